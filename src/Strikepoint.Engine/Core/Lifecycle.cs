@@ -37,7 +37,7 @@ internal sealed class Lifecycle
     {
         if (Deferred) return;
         if (active) Activate(go);
-        else Deactivate(go);
+        else Deactivate(go, true);
     }
 
     /// <summary>Runs creation and enable steps for a freshly built or instantiated hierarchy.</summary>
@@ -54,12 +54,13 @@ internal sealed class Lifecycle
         foreach (var child in go.Transform.Children.ToArray()) Activate(child.GameObject);
     }
 
-    private void Deactivate(GameObject go)
+    /// <summary>Disables a hierarchy that just went inactive; children that were inactive on their own are skipped.</summary>
+    private void Deactivate(GameObject go, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!root && !go.ActiveSelf) return;
         foreach (var c in go.Components.ToArray()) DisableOne(c);
         runtime.Coroutines.StopAllOn(go);
-        foreach (var child in go.Transform.Children.ToArray()) Deactivate(child.GameObject);
+        foreach (var child in go.Transform.Children.ToArray()) Deactivate(child.GameObject, false);
     }
 
     private void AwakeAndEnable(Component c)
