@@ -24,6 +24,12 @@ public sealed class AnimationClip : Motion
 
     public float Length { get; }
 
+    /// <summary>The clip's name, as game code reads it.</summary>
+    public string name => ClipName;
+
+    /// <summary>The clip's length in seconds, as game code reads it.</summary>
+    public float length => Length;
+
     public bool Loop { get; }
 
     public override bool IsLooping => Loop;
