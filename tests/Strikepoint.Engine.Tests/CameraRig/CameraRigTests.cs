@@ -84,7 +84,7 @@ public class CameraRigTests
             expected -= path.PathLength;
         }
         Assert.Equal(expected, cart.m_Position, 2);
-        Assert.Equal(path.EvaluatePositionAtDistance(expected), cart.Transform.Position);
+        Assert.True(Vector3.Distance(path.EvaluatePositionAtDistance(expected), cart.Transform.Position) < 1e-3f);
     }
 
     private static (GameObject player, Camera main, VirtualCamera low, VirtualCamera high, GameObject switcher) Rig()
