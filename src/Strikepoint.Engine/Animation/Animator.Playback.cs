@@ -138,6 +138,7 @@ public sealed partial class Animator
         foreach (var t in controller.AnyStateTransitions)
         {
             if (!t.CanTransitionToSelf && (current.State.Name == t.Destination || next?.State.Name == t.Destination)) continue;
+            if (t.ExcludedSourceTag is { } tag && (current.State.Tag == tag || next?.State.Tag == tag)) continue;
             if (Holds(t, current))
             {
                 Take(t);

@@ -26,6 +26,16 @@ public sealed class AnimatorTransition
     /// <summary>For transitions out of any state: whether the destination may be re-entered while it plays.</summary>
     public bool CanTransitionToSelf { get; set; }
 
+    /// <summary>For transitions out of any state: not taken while the current state carries this tag (a body that
+    /// lies dead does not flinch).</summary>
+    public string? ExcludedSourceTag { get; set; }
+
+    public AnimatorTransition NotFromTag(string tag)
+    {
+        ExcludedSourceTag = tag;
+        return this;
+    }
+
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         Conditions.Add(new AnimatorCondition(parameter, mode, threshold));
