@@ -16,6 +16,7 @@ public sealed class ProfileProcessTests : IDisposable
     public void Two_processes_writing_one_profile_at_once_lose_nothing_and_corrupt_nothing()
     {
         const int count = 1500;
+        // Both start on a profile that does not exist yet, so they also race to create it.
         using var first = new ProfileWriterProcess(ProfilePath, "first", count);
         using var second = new ProfileWriterProcess(ProfilePath, "second", count);
         first.Go();

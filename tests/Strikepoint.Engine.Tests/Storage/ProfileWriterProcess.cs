@@ -13,7 +13,7 @@ internal sealed class ProfileWriterProcess : IDisposable
     private readonly Process _process;
     private readonly Task<string> _errors;
 
-    /// <summary>Starts the writer and waits until it has opened the profile; it writes once <see cref="Go"/> is called.</summary>
+    /// <summary>Starts the writer; it opens the profile, then writes once <see cref="Go"/> is called.</summary>
     public ProfileWriterProcess(string profilePath, string prefix, int count)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -27,12 +27,16 @@ internal sealed class ProfileWriterProcess : IDisposable
             start.ArgumentList.Add(argument);
         _process = Process.Start(start)!;
         _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Waits until the profile is open, then lets the writer start writing.</summary>
+    public void Go()
+    {
         string? first = _process.StandardOutput.ReadLine();
         if (first != "ready")
             throw new InvalidOperationException($"the writer did not start: {first} {_errors.Result}");
+        _process.StandardInput.WriteLine("go");
     }
-
-    public void Go() => _process.StandardInput.WriteLine("go");
 
     /// <summary>Reads reported keys until <paramref name="count"/> have been seen.</summary>
     public List<string> ReadKeys(int count)
