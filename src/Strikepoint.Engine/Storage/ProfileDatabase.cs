@@ -13,9 +13,6 @@ internal sealed class ProfileDatabase : IDisposable
     private const long SchemaVersion = 1;
     private const int BusyTimeoutMilliseconds = 5000;
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
@@ -54,7 +51,7 @@ internal sealed class ProfileDatabase : IDisposable
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, which blocks moving a bad file aside.
+            // A pooled connection stays open after Dispose; the store must know when the file is really closed.
             Pooling = false,
             DefaultTimeout = BusyTimeoutMilliseconds / 1000,
         }.ToString());
@@ -77,7 +74,7 @@ internal sealed class ProfileDatabase : IDisposable
             entries = LoadEntries(connection);
             return new ProfileDatabase(connection);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteResultCodes.Corrupt or SqliteResultCodes.NotADatabase)
         {
             throw new ProfileCorruptException(e.Message, connection, e);
         }

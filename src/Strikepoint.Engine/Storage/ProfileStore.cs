@@ -14,12 +14,6 @@ namespace Strikepoint.Engine.Storage;
 /// </remarks>
 public sealed class ProfileStore : IDisposable
 {
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteReadOnly = 8;
-    private const int SqliteCantOpen = 14;
-    private const int SqliteFull = 13;
-
     private readonly Lock _gate = new();
     private readonly ProfileDatabase _database;
     private readonly Dictionary<string, ProfileValue> _cache;
@@ -129,7 +123,7 @@ public sealed class ProfileStore : IDisposable
             }
             catch (SqliteException e)
             {
-                throw new ProfileUnavailableException(ProfilePath, $"deleting '{key}' failed: {Describe(e)}", e);
+                throw new ProfileUnavailableException(ProfilePath, $"deleting '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
             }
             existed |= _cache.Remove(key);
             Changed?.Invoke(new ProfileChange(key, null));
@@ -184,7 +178,7 @@ public sealed class ProfileStore : IDisposable
             }
             catch (SqliteException e)
             {
-                throw new ProfileUnavailableException(ProfilePath, $"writing '{key}' failed: {Describe(e)}", e);
+                throw new ProfileUnavailableException(ProfilePath, $"writing '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
             }
             _cache[key] = value;
             Changed?.Invoke(new ProfileChange(key, value));
@@ -213,19 +207,11 @@ public sealed class ProfileStore : IDisposable
         }
         catch (SqliteException e)
         {
-            throw new ProfileUnavailableException(fullPath, Describe(e), e);
+            throw new ProfileUnavailableException(fullPath, SqliteResultCodes.Describe(e), e);
         }
         catch (ProfileNewerVersionException e)
         {
             throw new ProfileUnavailableException(fullPath, e.Message, e);
         }
     }
-
-    private static string Describe(SqliteException e) => e.SqliteErrorCode switch
-    {
-        SqliteBusy or SqliteLocked => "it is locked by another process",
-        SqliteReadOnly or SqliteCantOpen => "the file or its folder cannot be written",
-        SqliteFull => "the disk is full",
-        _ => e.Message,
-    };
 }
