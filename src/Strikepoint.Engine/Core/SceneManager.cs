@@ -1,0 +1,198 @@
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Scenes by build index. Loading is deferred to the end of the frame: every object of the active scene is
+/// destroyed (persistent objects survive), the builder of the new scene runs, then the new objects are created.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime runtime;
+    private readonly SortedDictionary<int, (string name, Action<SceneBuildContext> build)> registry = new();
+    private readonly List<GameObject> objects = new();
+    private int untracked;
+    private Scene? building;
+    private int? pendingLoad;
+
+    internal SceneManager(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        ActiveScene = new Scene(-1, "Untitled");
+        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    public bool IsBuilding => building is not null;
+
+    public bool HasPendingLoad => pendingLoad is not null;
+
+    public int? PendingLoad => pendingLoad;
+
+    /// <summary>Raised after a scene has been built and its objects created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised before the active scene's objects are destroyed for a load.</summary>
+    public event Action<Scene>? SceneUnloading;
+
+    internal Scene SceneForNewObjects => building ?? ActiveScene;
+
+    public IEnumerable<int> RegisteredIndices => registry.Keys;
+
+    public void Register(int buildIndex, string name, Action<SceneBuildContext> build)
+    {
+        if (buildIndex < 0) throw new ArgumentOutOfRangeException(nameof(buildIndex), "Build indices start at 0");
+        registry[buildIndex] = (name, build);
+    }
+
+    public bool IsRegistered(int buildIndex) => registry.ContainsKey(buildIndex);
+
+    public string? NameOf(int buildIndex) => registry.TryGetValue(buildIndex, out var e) ? e.name : null;
+
+    public int IndexOf(string name)
+    {
+        foreach (var (index, entry) in registry)
+            if (entry.name == name) return index;
+        return -1;
+    }
+
+    /// <summary>Asks for a scene load at the end of this frame. An unknown index is a programming error.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!registry.ContainsKey(buildIndex))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene has build index {buildIndex}");
+        pendingLoad = buildIndex;
+    }
+
+    public void LoadScene(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene is named '{name}'", nameof(name));
+        pendingLoad = index;
+    }
+
+    internal void ProcessPendingLoad()
+    {
+        if (pendingLoad is not int index) return;
+        pendingLoad = null;
+        LoadNow(index);
+    }
+
+    /// <summary>Loads a scene at once; used for the first scene and at the end-of-frame point.</summary>
+    internal void LoadNow(int index)
+    {
+        var (name, build) = registry[index];
+        var old = ActiveScene;
+        SceneUnloading?.Invoke(old);
+        runtime.NotifySceneUnloading(old);
+        foreach (var root in old.RootObjects.ToArray()) runtime.Destroyer.DestroyNow(root);
+        runtime.Destroyer.Flush();
+        old.IsLoaded = false;
+        Compact();
+
+        var scene = new Scene(index, name);
+        ActiveScene = scene;
+        runtime.Time.ResetLevelTime();
+        building = scene;
+        runtime.Lifecycle.Deferred = true;
+        try
+        {
+            build(new SceneBuildContext(runtime, scene));
+        }
+        catch (Exception ex)
+        {
+            runtime.ReportException(ex, null, $"building scene {index} ({name})");
+        }
+        finally
+        {
+            building = null;
+            runtime.Lifecycle.Deferred = false;
+        }
+        foreach (var root in scene.RootObjects.ToArray()) runtime.Lifecycle.Activate(root);
+        runtime.Trace?.Write("scene", ("index", index), ("name", name));
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void MakePersistent(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (root.Scene == PersistentScene) return;
+        root.Scene.RemoveRoot(root);
+        SetSceneRecursive(root, PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    internal void MoveToScene(GameObject go, Scene scene)
+    {
+        if (go.Scene == scene) return;
+        SetSceneRecursive(go, scene);
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene);
+    }
+
+    internal void Track(GameObject go) => objects.Add(go);
+
+    internal void Untrack(GameObject go)
+    {
+        if (++untracked > 256 && untracked > objects.Count / 2) Compact();
+    }
+
+    private void Compact()
+    {
+        objects.RemoveAll(static o => o.IsDestroyed);
+        untracked = 0;
+    }
+
+    public IEnumerable<GameObject> AllObjects
+    {
+        get
+        {
+            foreach (var o in objects)
+                if (!o.IsDestroyed) yield return o;
+        }
+    }
+
+    internal GameObject? FindActiveObject(Func<GameObject, bool> match)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) return o;
+        return null;
+    }
+
+    internal List<GameObject> FindActiveObjects(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) list.Add(o);
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || !(includeInactive || o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || !(includeInactive || o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+}

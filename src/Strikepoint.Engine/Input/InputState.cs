@@ -1,0 +1,80 @@
+namespace Strikepoint.Engine;
+
+/// <summary>Something that feeds named axes and buttons once per frame (keyboard and mouse, a gamepad, on-screen controls, a script).</summary>
+public interface IInputSource
+{
+    void Feed(InputFrame frame);
+}
+
+/// <summary>What the sources write into during one frame: axis values add up, a button is held when any source holds it.</summary>
+public sealed class InputFrame
+{
+    internal readonly Dictionary<string, float> Axes = new();
+    internal readonly HashSet<string> Held = new();
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    public void AddAxis(string name, float value) =>
+        Axes[name] = Axes.TryGetValue(name, out var v) ? v + value : value;
+
+    public void Hold(string button) => Held.Add(button);
+
+    internal void Clear()
+    {
+        Axes.Clear();
+        Held.Clear();
+    }
+}
+
+/// <summary>
+/// Named axes and buttons of the current frame, collected from every source at the start of the frame.
+/// A button is "down" on the first frame it is held and "up" on the first frame it is no longer held.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<IInputSource> sources = new();
+    private InputFrame current = new();
+    private InputFrame previous = new();
+
+    public IReadOnlyList<IInputSource> Sources => sources;
+
+    public void AddSource(IInputSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    /// <summary>Movement axes are clamped to [-1, 1]; look axes ("Mouse X", "Mouse Y") carry the whole drag of the frame.</summary>
+    public float GetAxis(string name)
+    {
+        if (!current.Axes.TryGetValue(name, out var v)) return 0f;
+        return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
+    }
+
+    public bool GetButton(string name) => current.Held.Contains(name);
+
+    public bool GetButtonDown(string name) => current.Held.Contains(name) && !previous.Held.Contains(name);
+
+    public bool GetButtonUp(string name) => !current.Held.Contains(name) && previous.Held.Contains(name);
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        current.UnscaledDeltaTime = unscaledDelta;
+        foreach (var s in sources.ToArray()) s.Feed(current);
+    }
+}
+
+/// <summary>Static view of the running runtime's input.</summary>
+public static class Input
+{
+    private static InputState State => GameRuntime.Current.Input;
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxisRaw(string name) => State.GetAxis(name);
+    public static bool GetButton(string name) => State.GetButton(name);
+    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+}

@@ -1,0 +1,106 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private sealed class Manager : Component
+    {
+        private static Manager? cache;
+        public static Manager? Instance => SceneSingleton.Cached(ref cache);
+        public int Value;
+    }
+
+    private sealed class Persistent : Component
+    {
+        public static Persistent? Recorded;
+        protected internal override void Awake()
+        {
+            if (Recorded is null || !Recorded.Alive()) { Recorded = this; DontDestroyOnLoad(GameObject); }
+            else if (Recorded != this) Destroy(GameObject);
+        }
+    }
+
+    private static GameRuntime WithScenes()
+    {
+        var rt = new GameRuntime();
+        rt.Scenes.Register(0, "splash", ctx => new GameObject("Holder").AddComponent<Persistent>());
+        rt.Scenes.Register(1, "menu", ctx => new GameObject("Menu").AddComponent<Manager>(m => m.Value = 1));
+        rt.Scenes.Register(2, "play", ctx => new GameObject("Nothing"));
+        return rt;
+    }
+
+    [Fact]
+    public void Loading_is_deferred_to_the_end_of_the_frame_and_resets_level_time()
+    {
+        using var rt = WithScenes();
+        rt.LoadFirstScene(1);
+        Frames.Run(rt, 30);
+        rt.Scenes.LoadScene("play");
+        Assert.Equal("menu", rt.Scenes.ActiveScene.Name);
+        rt.Tick(Frames.Dt);
+        Assert.Equal(2, rt.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(0, rt.Time.TimeSinceLevelLoad);
+        Assert.Null(GameObject.Find("Menu"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused()
+    {
+        using var rt = WithScenes();
+        Assert.Throws<ArgumentOutOfRangeException>(() => rt.Scenes.LoadScene(7));
+        Assert.Throws<ArgumentException>(() => rt.Scenes.LoadScene("nowhere"));
+    }
+
+    [Fact]
+    public void Scene_singleton_is_none_where_the_scene_lacks_it_and_never_stale_after_a_change()
+    {
+        using var rt = WithScenes();
+        rt.LoadFirstScene(1);
+        var first = Manager.Instance;
+        Assert.NotNull(first);
+        rt.Scenes.LoadScene(2);
+        rt.Tick(Frames.Dt);
+        Assert.Null(Manager.Instance);
+        rt.Scenes.LoadScene(1);
+        rt.Tick(Frames.Dt);
+        var second = Manager.Instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.False(first.Alive());
+    }
+
+    [Fact]
+    public void A_persistent_object_survives_loads_and_its_duplicate_removes_itself()
+    {
+        using var rt = WithScenes();
+        Persistent.Recorded = null;
+        rt.LoadFirstScene(0);
+        var original = Persistent.Recorded;
+        rt.Scenes.LoadScene(1);
+        rt.Tick(Frames.Dt);
+        rt.Scenes.LoadScene(0);
+        rt.Tick(Frames.Dt);
+        rt.Tick(Frames.Dt);
+        Assert.Same(original, Persistent.Recorded);
+        Assert.True(original.Alive());
+        Assert.Single(EngineObject.FindObjectsByType<Persistent>());
+    }
+
+    [Fact]
+    public void Builders_set_fields_before_creation_steps_run()
+    {
+        using var rt = new GameRuntime();
+        int seenInAwake = -1;
+        rt.Scenes.Register(0, "s", _ => new GameObject("x").AddComponent<Probe>(p => { p.Value = 42; p.OnAwake = v => seenInAwake = v; }));
+        rt.LoadFirstScene(0);
+        Assert.Equal(42, seenInAwake);
+    }
+
+    private sealed class Probe : Component
+    {
+        public int Value;
+        public Action<int>? OnAwake;
+        protected internal override void Awake() => OnAwake?.Invoke(Value);
+    }
+}
