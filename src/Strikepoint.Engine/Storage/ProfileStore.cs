@@ -12,7 +12,7 @@ namespace Strikepoint.Engine.Storage;
 /// others' locks. A process does not see another's writes made after it opened the profile; the last write of a
 /// key wins. The store is safe to call from any thread.
 /// </remarks>
-public sealed class ProfileStore : IDisposable
+public sealed class ProfileStore : IKeyValueStore
 {
     private readonly Lock _gate = new();
     private readonly ProfileDatabase _database;
@@ -83,14 +83,14 @@ public sealed class ProfileStore : IDisposable
         }
     }
 
-    public int GetInt(string key, int def = 0) =>
-        TryGet(key, ProfileValueType.Int, out ProfileValue value) ? value.IntValue : def;
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ProfileValueType.Int, out ProfileValue value) ? value.IntValue : defaultValue;
 
-    public float GetFloat(string key, float def = 0f) =>
-        TryGet(key, ProfileValueType.Float, out ProfileValue value) ? value.FloatValue : def;
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ProfileValueType.Float, out ProfileValue value) ? value.FloatValue : defaultValue;
 
-    public string GetString(string key, string def = "") =>
-        TryGet(key, ProfileValueType.String, out ProfileValue value) ? value.StringValue : def;
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ProfileValueType.String, out ProfileValue value) ? value.StringValue : defaultValue;
 
     /// <summary>The value of <paramref name="key"/> whatever its type, or null when absent.</summary>
     public ProfileValue? Find(string key)
@@ -107,7 +107,8 @@ public sealed class ProfileStore : IDisposable
 
     public void SetFloat(string key, float value) => Write(key, ProfileValue.Of(value));
 
-    public void SetString(string key, string value) => Write(key, ProfileValue.Of(value));
+    /// <summary>Writes a string; null is stored as the empty string, as the in-memory store does.</summary>
+    public void SetString(string key, string value) => Write(key, ProfileValue.Of(value ?? ""));
 
     /// <summary>Deletes <paramref name="key"/>; true when it was present.</summary>
     public bool DeleteKey(string key)
@@ -130,6 +131,8 @@ public sealed class ProfileStore : IDisposable
             return existed;
         }
     }
+
+    void IKeyValueStore.DeleteKey(string key) => DeleteKey(key);
 
     /// <summary>Every entry, ordered by key (ordinal).</summary>
     public IReadOnlyList<ProfileEntry> Entries()

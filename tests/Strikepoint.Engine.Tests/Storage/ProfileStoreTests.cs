@@ -141,6 +141,21 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.True(changes[^1].Change.IsDeleted);
     }
 
+    [Fact]
+    public void Component_code_reaches_the_profile_through_the_runtime_and_its_writes_persist()
+    {
+        using (var runtime = new GameRuntime { Prefs = Open() })
+        {
+            Prefs.SetInt("Cash", 700);
+            Prefs.SetString("Mode", null!);
+            Prefs.SetInt("heared", 1);
+            Prefs.DeleteKey("heared");
+        }
+
+        using var reopened = Open();
+        Assert.Equal([new("Cash", ProfileValue.Of(700)), new("Mode", ProfileValue.Of(""))], reopened.Entries());
+    }
+
     private static void Write(ProfileStore store, string key, ProfileValue value)
     {
         switch (value.Type)
