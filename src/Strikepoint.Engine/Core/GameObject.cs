@@ -34,7 +34,8 @@ public sealed class GameObject : EngineObject
         foreach (var t in componentTypes) AddComponent(t);
     }
 
-    internal GameRuntime Runtime { get; }
+    /// <summary>The runtime this object lives in.</summary>
+    public GameRuntime Runtime { get; }
 
     public override string Name { get => name; set => name = value ?? ""; }
 
