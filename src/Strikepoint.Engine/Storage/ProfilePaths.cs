@@ -1,0 +1,24 @@
+namespace Strikepoint.Engine.Storage;
+
+/// <summary>Where the profile lives when the command line names no other file.</summary>
+public static class ProfilePaths
+{
+    private const string AppFolder = "strikepoint";
+    private const string FileName = "profile.db";
+
+    /// <summary><c>$XDG_DATA_HOME/strikepoint/profile.db</c>, else <c>~/.local/share/strikepoint/profile.db</c>.</summary>
+    public static string DefaultProfilePath() => DefaultProfilePath(
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultProfilePath(string? xdgDataHome, string? home)
+    {
+        // The XDG base-directory rules say a relative value is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, AppFolder, FileName);
+        if (string.IsNullOrEmpty(home))
+            throw new ProfileUnavailableException(Path.Combine("~", ".local", "share", AppFolder, FileName),
+                "neither XDG_DATA_HOME nor the home folder is known");
+        return Path.Combine(home, ".local", "share", AppFolder, FileName);
+    }
+}

@@ -1,0 +1,220 @@
+using Microsoft.Data.Sqlite;
+
+namespace Strikepoint.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store of the player profile: int, float and string values under case-sensitive keys.
+/// Every write is committed to the profile file before the call returns; reads come from a copy loaded at open.
+/// A read of an absent key, or of a key holding another type, yields the caller's default.
+/// </summary>
+/// <remarks>
+/// Several processes may share one profile file without harm: each write is its own transaction and waits for the
+/// others' locks. A process does not see another's writes made after it opened the profile; the last write of a
+/// key wins. The store is safe to call from any thread.
+/// </remarks>
+public sealed class ProfileStore : IKeyValueStore
+{
+    private readonly Lock _gate = new();
+    private readonly ProfileDatabase _database;
+    private readonly Dictionary<string, ProfileValue> _cache;
+    private bool _disposed;
+
+    private ProfileStore(string profilePath, ProfileDatabase database, Dictionary<string, ProfileValue> cache)
+    {
+        ProfilePath = profilePath;
+        _database = database;
+        _cache = cache;
+    }
+
+    /// <summary>Raised after every committed write or delete, on the thread that made it.</summary>
+    public event Action<ProfileChange>? Changed;
+
+    /// <summary>The full path of the profile file.</summary>
+    public string ProfilePath { get; }
+
+    /// <summary>
+    /// Opens the profile at <paramref name="path"/>, creating it and its folder when absent. A file that cannot be
+    /// read as a profile is moved aside (<c>.corrupt-</c> and the UTC time appended to its name), reported through
+    /// <paramref name="warn"/>, and a new empty profile is started.
+    /// </summary>
+    /// <exception cref="ProfileUnavailableException">The folder or file cannot be created or written.</exception>
+    public static ProfileStore Open(string path, Action<string> warn)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(warn);
+        string fullPath = Path.GetFullPath(path);
+        EnsureFolder(fullPath);
+        if (Directory.Exists(fullPath))
+            throw new ProfileUnavailableException(fullPath, "it is a folder, not a file");
+
+        try
+        {
+            return OpenFile(fullPath);
+        }
+        catch (ProfileCorruptException problem)
+        {
+            string movedTo;
+            using (problem.HeldFile)
+            {
+                // The wall clock only names the moved-aside file; nothing else depends on it.
+                movedTo = ProfileFileRecovery.MoveAside(fullPath, DateTime.UtcNow);
+            }
+            warn($"The profile '{fullPath}' could not be read ({problem.Message}); " +
+                 $"it was moved to '{movedTo}' and a new profile was started.");
+            try
+            {
+                return OpenFile(fullPath);
+            }
+            catch (ProfileCorruptException again)
+            {
+                again.HeldFile?.Dispose();
+                throw new ProfileUnavailableException(fullPath, "a new profile could not be created", again);
+            }
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _cache.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ProfileValueType.Int, out ProfileValue value) ? value.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ProfileValueType.Float, out ProfileValue value) ? value.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ProfileValueType.String, out ProfileValue value) ? value.StringValue : defaultValue;
+
+    /// <summary>The value of <paramref name="key"/> whatever its type, or null when absent.</summary>
+    public ProfileValue? Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _cache.TryGetValue(key, out ProfileValue value) ? value : null;
+        }
+    }
+
+    public void SetInt(string key, int value) => Write(key, ProfileValue.Of(value));
+
+    public void SetFloat(string key, float value) => Write(key, ProfileValue.Of(value));
+
+    /// <summary>Writes a string; null is stored as the empty string, as the in-memory store does.</summary>
+    public void SetString(string key, string value) => Write(key, ProfileValue.Of(value ?? ""));
+
+    /// <summary>Deletes <paramref name="key"/>; true when it was present.</summary>
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            bool existed;
+            try
+            {
+                existed = _database.Delete(key);
+            }
+            catch (SqliteException e)
+            {
+                throw new ProfileUnavailableException(ProfilePath, $"deleting '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
+            }
+            existed |= _cache.Remove(key);
+            Changed?.Invoke(new ProfileChange(key, null));
+            return existed;
+        }
+    }
+
+    void IKeyValueStore.DeleteKey(string key) => DeleteKey(key);
+
+    /// <summary>Every entry, ordered by key (ordinal).</summary>
+    public IReadOnlyList<ProfileEntry> Entries()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _cache
+                .Select(pair => new ProfileEntry(pair.Key, pair.Value))
+                .OrderBy(entry => entry.Key, StringComparer.Ordinal)
+                .ToList();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            _database.Dispose();
+        }
+    }
+
+    private bool TryGet(string key, ProfileValueType type, out ProfileValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _cache.TryGetValue(key, out value) && value.Type == type;
+        }
+    }
+
+    private void Write(string key, ProfileValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            // Always written, even when the cached value is equal: another process may have changed the key since.
+            try
+            {
+                _database.Write(key, value);
+            }
+            catch (SqliteException e)
+            {
+                throw new ProfileUnavailableException(ProfilePath, $"writing '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
+            }
+            _cache[key] = value;
+            Changed?.Invoke(new ProfileChange(key, value));
+        }
+    }
+
+    private static void EnsureFolder(string fullPath)
+    {
+        string folder = Path.GetDirectoryName(fullPath) ?? fullPath;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ProfileUnavailableException(fullPath, $"its folder '{folder}' cannot be created ({e.Message})", e);
+        }
+    }
+
+    private static ProfileStore OpenFile(string fullPath)
+    {
+        try
+        {
+            ProfileDatabase database = ProfileDatabase.Open(fullPath, out Dictionary<string, ProfileValue> entries);
+            return new ProfileStore(fullPath, database, entries);
+        }
+        catch (SqliteException e)
+        {
+            throw new ProfileUnavailableException(fullPath, SqliteResultCodes.Describe(e), e);
+        }
+        catch (ProfileNewerVersionException e)
+        {
+            throw new ProfileUnavailableException(fullPath, e.Message, e);
+        }
+    }
+}

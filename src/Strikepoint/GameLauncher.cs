@@ -1,0 +1,95 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibHost;
+using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint;
+
+/// <summary>Sets up one play run — runtime, profile, log, trace, scenes — and runs it headless or in a window.</summary>
+internal static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitProfileUnavailable = 1;
+    public const int ExitUsage = 2;
+    public const int ExitStrictFailure = 3;
+
+    public static int Run(LaunchOptions options, TextWriter stderr)
+    {
+        string profilePath = Path.GetFullPath(options.ProfilePath ?? ProfilePaths.DefaultProfilePath());
+        string profileFolder = Path.GetDirectoryName(profilePath)!;
+
+        IPlatform platform = options.Headless ? new HeadlessPlatform() : new DesktopPlatform();
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            Strict = options.Strict,
+            Headless = options.Headless,
+            Platform = platform,
+        });
+        runtime.MakeProcessCurrent();
+        runtime.Log.ErrorOut = stderr;
+
+        GameBoot.RegisterScenes(runtime);
+        int firstScene = options.Scene ?? SceneIndex.Splash;
+        if (!runtime.Scenes.IsRegistered(firstScene))
+        {
+            stderr.WriteLine($"strikepoint: there is no scene {firstScene}; scenes are {string.Join(", ", runtime.Scenes.RegisteredIndices)}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            runtime.Log.OpenFile(Path.Combine(profileFolder, "strikepoint.log"));
+            runtime.Prefs = ProfileStore.Open(profilePath, runtime.Log.Warning);
+        }
+        catch (Exception ex) when (ex is ProfileUnavailableException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"strikepoint: cannot use the profile at {profilePath}: {ex.Message}");
+            return ExitProfileUnavailable;
+        }
+
+        if (options.TracePath is not null)
+        {
+            try
+            {
+                runtime.Trace = new TraceWriter(options.TracePath, () => (runtime.Time.FrameCount, runtime.Time.UnscaledTime));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"strikepoint: cannot write the trace {options.TracePath}: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
+        runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        GameBoot.CreatePersistentControllers(runtime);
+        runtime.LoadFirstScene(firstScene);
+
+        if (options.Headless)
+        {
+            HeadlessHost.Run(runtime, options.Frames, options.Seconds);
+        }
+        else
+        {
+            using var host = new RaylibHost(runtime, new RaylibHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAtSeconds = options.ScreenshotAt,
+                MaxFrames = options.Frames,
+                MaxSeconds = options.Seconds,
+            });
+            host.Run();
+        }
+
+        if (runtime.StrictFailure is { } failure)
+        {
+            stderr.WriteLine($"strikepoint: stopped by --strict: {failure.GetType().Name}: {failure.Message}");
+            return ExitStrictFailure;
+        }
+        return ExitOk;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Strikepoint;
+
+/// <summary>The options of a play run, parsed from the command line.</summary>
+internal sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: strikepoint [options]                 play in a window (1280x720, resizable), starting at the splash
+          --headless                               no window and no audio device; frames of exactly 1/60 s, as fast as the machine goes
+          --seconds S | --frames N                 stop after S seconds of the run's unscaled clock, or after N frames (exit 0)
+          --profile PATH                           profile file (default: $XDG_DATA_HOME/strikepoint/profile.db)
+          --seed N                                 seed of every random source (default 0)
+          --scene N                                start at scene N instead of the splash
+          --trace PATH                             write one JSON object per line per event
+          --strict                                 an exception inside a component ends the run with exit status 3
+          --screenshot PATH@S                      window only: save a PNG of the window at S seconds
+          --width W --height H --fullscreen        window size
+        usage: strikepoint profile dump|get KEY|set KEY int|float|string VALUE|delete KEY [--profile PATH]
+        """;
+
+    public bool Headless { get; private set; }
+    public double? Seconds { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ProfilePath { get; private set; }
+    public int Seed { get; private set; }
+    public int? Scene { get; private set; }
+    public string? TracePath { get; private set; }
+    public bool Strict { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public double? ScreenshotAt { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--strict": o.Strict = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--seconds": o.Seconds = PositiveDouble(a, Next()); break;
+                case "--frames": o.Frames = PositiveInt(a, Next()); break;
+                case "--profile": o.ProfilePath = NonEmpty(a, Next()); break;
+                case "--seed": o.Seed = AnyInt(a, Next()); break;
+                case "--scene": o.Scene = NonNegativeInt(a, Next()); break;
+                case "--trace": o.TracePath = NonEmpty(a, Next()); break;
+                case "--width": o.Width = PositiveInt(a, Next()); break;
+                case "--height": o.Height = PositiveInt(a, Next()); break;
+                case "--screenshot":
+                {
+                    string v = Next();
+                    int at = v.LastIndexOf('@');
+                    if (at <= 0 || at == v.Length - 1) throw new UsageException($"--screenshot wants PATH@SECONDS, not '{v}'");
+                    o.ScreenshotPath = v[..at];
+                    o.ScreenshotAt = PositiveDouble(a, v[(at + 1)..], allowZero: true);
+                    break;
+                }
+                default:
+                    throw new UsageException($"unknown argument '{a}'");
+            }
+        }
+        if (o.Seconds is not null && o.Frames is not null) throw new UsageException("give --seconds or --frames, not both");
+        if (o.Headless && o.ScreenshotPath is not null) throw new UsageException("--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    private static string NonEmpty(string opt, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{opt} needs a value") : v;
+
+    private static int AnyInt(string opt, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new UsageException($"{opt} wants a whole number, not '{v}'");
+
+    private static int NonNegativeInt(string opt, string v)
+    {
+        int n = AnyInt(opt, v);
+        return n >= 0 ? n : throw new UsageException($"{opt} wants 0 or more, not '{v}'");
+    }
+
+    private static int PositiveInt(string opt, string v)
+    {
+        int n = AnyInt(opt, v);
+        return n > 0 ? n : throw new UsageException($"{opt} wants a number above 0, not '{v}'");
+    }
+
+    private static double PositiveDouble(string opt, string v, bool allowZero = false)
+    {
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d) || d < 0 || (!allowZero && d == 0))
+            throw new UsageException($"{opt} wants a number of seconds above 0, not '{v}'");
+        return d;
+    }
+}
+
+internal sealed class UsageException(string message) : Exception(message);

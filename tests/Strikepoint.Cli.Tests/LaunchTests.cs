@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Strikepoint.Cli.Tests;
+
+public class LaunchTests
+{
+    [Theory]
+    [InlineData("unknown option", "--bogus")]
+    [InlineData("missing value", "--seed")]
+    [InlineData("non-numeric seed", "--seed", "abc")]
+    [InlineData("negative scene", "--scene", "-1")]
+    [InlineData("zero frames", "--frames", "0")]
+    [InlineData("both limits", "--seconds", "1", "--frames", "5")]
+    [InlineData("screenshot without time", "--screenshot", "shot.png")]
+    [InlineData("screenshot headless", "--headless", "--screenshot", "a.png@1")]
+    public void Bad_arguments_are_refused_with_a_reason(string name, params string[] args)
+    {
+        var ex = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(ex.Message), name);
+    }
+
+    [Fact]
+    public void Good_arguments_parse()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--seconds", "2.5", "--seed", "-4", "--scene", "2" });
+        Assert.True(o.Headless);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(-4, o.Seed);
+        Assert.Equal(2, o.Scene);
+        var w = LaunchOptions.Parse(new[] { "--screenshot", "shots/a@b.png@3", "--width", "800" });
+        Assert.Equal("shots/a@b.png", w.ScreenshotPath);
+        Assert.Equal(3, w.ScreenshotAt);
+        Assert.Equal(800, w.Width);
+    }
+
+    private static (int code, string stderr) RunGame(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "strikepoint.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, err);
+    }
+
+    [Fact]
+    public void A_headless_run_shows_the_splash_then_the_menu_seven_seconds_later()
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-launch").FullName;
+        string trace = Path.Combine(dir, "t.jsonl");
+        var (code, err) = RunGame("--headless", "--seconds", "8", "--trace", trace, "--profile", Path.Combine(dir, "p.db"));
+        Assert.True(code == 0, err);
+        var scenes = File.ReadAllLines(trace)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("ev").GetString() == "scene")
+            .Select(e => (index: e.GetProperty("index").GetInt32(), t: e.GetProperty("t").GetDouble()))
+            .ToList();
+        Assert.Equal(new[] { 0, 1 }, scenes.Select(s => s.index));
+        Assert.InRange(scenes[1].t, 6.95, 7.1);
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--headless", "--scene", "77", "--frames", "1")]
+    public void Usage_errors_exit_two_with_a_message(int expected, params string[] args)
+    {
+        var (code, err) = RunGame(args);
+        Assert.Equal(expected, code);
+        Assert.Contains("strikepoint:", err);
+    }
+
+    [Fact]
+    public void A_profile_folder_that_cannot_be_written_stops_the_start_naming_the_path()
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-launch").FullName;
+        string blocker = Path.Combine(dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        string profile = Path.Combine(blocker, "profile.db");
+        var (code, err) = RunGame("--headless", "--frames", "1", "--profile", profile);
+        Assert.Equal(1, code);
+        Assert.Contains(profile, err);
+    }
+}
