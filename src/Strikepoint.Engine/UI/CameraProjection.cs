@@ -49,7 +49,6 @@ public static class CameraProjection
             var v = ToView(eye, rotation, world);
             dir = new Vector2(v.X, -v.Y);
             if (dir.LengthSquared() < 1e-8f) dir = new Vector2(0, 1);
-            else if (MathF.Abs(dir.X) < 1e-6f && dir.Y < 0) dir = new Vector2(0, 1);
         }
         float hx = MathF.Max(0, width / 2 - margin), hy = MathF.Max(0, height / 2 - margin);
         float k = float.MaxValue;
