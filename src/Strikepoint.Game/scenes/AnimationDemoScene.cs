@@ -4,6 +4,8 @@ using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.CameraRig;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Timeline;
+using Strikepoint.Engine.UI;
 using Strikepoint.Game.Kits.Anim;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
@@ -36,16 +38,37 @@ public static class AnimationDemoScene
             s.volume = 0.35f;
         });
 
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Euler.ToQuaternion(50f, 30f, 0f);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Intensity = 1.1f;
+            l.Shadows = true;
+        });
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Plane(30f, 30f, 1, 10f);
+            r.SharedMaterial = new Material("Ground") { Color = new Color(0.32f, 0.34f, 0.3f) };
+        });
+
         var soldier = Body("Soldier", new Vector3(-1.5f, 0f, 0f), 160f, SoldierAnimator.Create());
+        DemoBodies.Dress(soldier.GameObject, cloth: new Color(0.25f, 0.32f, 0.2f), skin: new Color(0.85f, 0.68f, 0.55f));
         var zombie = Body("Zombie", new Vector3(1.5f, 0f, 0f), 200f, ZombieAnimator.Create());
+        DemoBodies.Dress(zombie.GameObject, cloth: new Color(0.35f, 0.28f, 0.3f), skin: new Color(0.55f, 0.65f, 0.45f));
         zombie.GameObject.AddComponent<DemoZombieEvents>();
 
         var arms = BodyRig.CreateArms("FirstPersonArms", camera.Transform);
         var armsAnimator = arms.AddComponent<Animator>(a => a.runtimeAnimatorController = FirstPersonAnimator.CreateArms());
+        DemoBodies.DressArms(arms, new Color(0.25f, 0.32f, 0.2f), new Color(0.85f, 0.68f, 0.55f));
         var pistol = new GameObject("Pistol");
         pistol.Transform.SetParent(arms.Transform, false);
-        pistol.Transform.LocalPosition = new Vector3(0.2f, 0.05f, 0.45f);
-        new GameObject(WeaponClips.ModelJoint).Transform.SetParent(pistol.Transform, false);
+        pistol.Transform.LocalPosition = new Vector3(0.17f, 0.03f, 0.5f);
+        var model = new GameObject(WeaponClips.ModelJoint);
+        model.Transform.SetParent(pistol.Transform, false);
+        DemoBodies.Segment(model.Transform, Primitives.Box(0.03f, 0.045f, 0.15f), new Vector3(0f, 0.02f, 0.03f), new Color(0.15f, 0.15f, 0.17f));
+        DemoBodies.Segment(model.Transform, Primitives.Box(0.028f, 0.08f, 0.035f), new Vector3(0f, -0.03f, -0.03f), new Color(0.2f, 0.17f, 0.15f));
         var gun = pistol.AddComponent<LegacyAnimation>();
         WeaponClips.AddFirearmClips(gun, WeaponFeel.Pistol);
         var gunAudio = pistol.AddComponent<AudioSource>(s => s.playOnAwake = false);
@@ -64,6 +87,10 @@ public static class AnimationDemoScene
         switcher.SetActive(false);
         switcher.AddComponent<CameraSwitcher>(s => s.DefaultBlend = 0.8f);
 
+        var canvas = Widgets.Canvas("DemoCanvas");
+        var caption = Widgets.Label("Caption", canvas.Transform, "", 36, TextAnchor.MiddleCenter);
+        Widgets.Rect(caption.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 60f));
+
         new GameObject("AnimationDemo").AddComponent<AnimationDemoDirector>(d =>
         {
             d.Soldier = soldier;
@@ -72,6 +99,7 @@ public static class AnimationDemoScene
             d.Gun = gun;
             d.GunAudio = gunAudio;
             d.Switcher = switcher;
+            d.Caption = caption.GameObject;
         });
     }
 
@@ -113,6 +141,7 @@ public sealed class AnimationDemoDirector : Component
     public LegacyAnimation? Gun;
     public AudioSource? GunAudio;
     public GameObject? Switcher;
+    public GameObject? Caption;
 
     private readonly List<(float at, Action act)> cues = new();
     private float clock;
@@ -157,6 +186,7 @@ public sealed class AnimationDemoDirector : Component
 
     private void Cue(float at, string phase, Action act) => cues.Add((at, () =>
     {
+        if (Phase != phase && Caption.Alive()) TextTargets.Write(Caption, phase);
         Phase = phase;
         act();
     }));
@@ -228,4 +258,55 @@ public sealed class AnimationDemoDirector : Component
 
     private static void Voice(Animator body, string sound) =>
         body.GetComponent<AudioSource>()?.PlayOneShot(SoundLibrary.Get(sound));
+}
+
+/// <summary>Plain visible segments hung on the joints of a bare body, so the demo can be watched.</summary>
+public static class DemoBodies
+{
+    private static readonly Dictionary<string, (Vector3 size, Vector3 centre, bool skin)> Parts = new()
+    {
+        [BodyParts.Hips] = (new Vector3(0.34f, 0.2f, 0.2f), new Vector3(0f, 0.02f, 0f), false),
+        [BodyParts.Spine] = (new Vector3(0.4f, 0.5f, 0.22f), new Vector3(0f, 0.24f, 0f), false),
+        [BodyParts.Head] = (new Vector3(0.2f, 0.25f, 0.22f), new Vector3(0f, 0.13f, 0.01f), true),
+        [BodyParts.LeftArm] = (new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, -0.15f, 0f), false),
+        [BodyParts.RightArm] = (new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, -0.15f, 0f), false),
+        [BodyParts.LeftForeArm] = (new Vector3(0.08f, 0.3f, 0.08f), new Vector3(0f, -0.15f, 0f), true),
+        [BodyParts.RightForeArm] = (new Vector3(0.08f, 0.3f, 0.08f), new Vector3(0f, -0.15f, 0f), true),
+        [BodyParts.LeftUpLeg] = (new Vector3(0.14f, 0.45f, 0.14f), new Vector3(0f, -0.22f, 0f), false),
+        [BodyParts.RightUpLeg] = (new Vector3(0.14f, 0.45f, 0.14f), new Vector3(0f, -0.22f, 0f), false),
+        [BodyParts.LeftLeg] = (new Vector3(0.12f, 0.45f, 0.12f), new Vector3(0f, -0.22f, 0.02f), false),
+        [BodyParts.RightLeg] = (new Vector3(0.12f, 0.45f, 0.12f), new Vector3(0f, -0.22f, 0.02f), false),
+    };
+
+    public static void Dress(GameObject body, Color cloth, Color skin)
+    {
+        foreach (var (joint, (size, centre, isSkin)) in Parts)
+        {
+            var j = body.Transform.FindDeep(joint);
+            if (j is null) continue;
+            var mesh = joint == BodyParts.Head ? Primitives.Ellipsoid(size / 2f) : Primitives.Capsule(Math.Min(size.X, size.Z) / 2f, size.Y);
+            if (joint is BodyParts.Hips or BodyParts.Spine) mesh = Primitives.Box(size);
+            Segment(j, mesh, centre, isSkin ? skin : cloth);
+        }
+    }
+
+    public static void DressArms(GameObject arms, Color sleeve, Color skin)
+    {
+        foreach (var joint in new[] { BodyParts.LeftArm, BodyParts.RightArm })
+            if (arms.Transform.FindDeep(joint) is { } j) Segment(j, Primitives.Capsule(0.05f, 0.3f), new Vector3(0f, -0.15f, 0f), sleeve);
+        foreach (var joint in new[] { BodyParts.LeftForeArm, BodyParts.RightForeArm })
+            if (arms.Transform.FindDeep(joint) is { } j) Segment(j, Primitives.Capsule(0.04f, 0.3f), new Vector3(0f, -0.15f, 0f), skin);
+    }
+
+    public static void Segment(Transform joint, Mesh mesh, Vector3 centre, Color color)
+    {
+        var go = new GameObject(joint.Name + " segment");
+        go.Transform.SetParent(joint, false);
+        go.Transform.LocalPosition = centre;
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = new Material(joint.Name) { Color = color };
+        });
+    }
 }
