@@ -78,7 +78,6 @@ public sealed partial class AdsController : Component
             return;
         }
         network = LocalAdNetwork.For(GameObject.Runtime);
-        analytics = AnalyticsManager.Instance?.Service ?? LocalAnalyticsService.Shared;
         Rewards = new RewardDispatchTable(StandardRewards.For(this));
         CreateUnits();
     }
@@ -87,6 +86,8 @@ public sealed partial class AdsController : Component
     {
         if (_instance != this) return;
         Time.TimeScale = 1f;
+        // Loaded ads register for revenue with the analytics service from the network's thread, so it is picked here.
+        analytics = AnalyticsManager.Instance?.Service ?? LocalAnalyticsService.Shared;
         adsSwitchedOff = Prefs.HasKey(progress_keys.DoNotShowAds);
         if (adsSwitchedOff)
         {
