@@ -7,13 +7,14 @@ namespace Strikepoint.Game.Ads;
 public static class AdsBoot
 {
     /// <summary>
-    /// Installs the runtime's ad network (which also answers internet reachability) and creates the analytics
-    /// manager, the services initializer and the ad controller, each surviving scene loads.
+    /// Installs the runtime's ad network (which also answers internet reachability) with its on-screen overlay, and
+    /// creates the analytics manager, the services initializer and the ad controller, each surviving scene loads.
     /// </summary>
     public static void CreateControllers(GameRuntime runtime)
     {
         runtime.MakeCurrent();
-        LocalAdNetwork.Install(runtime);
+        var network = LocalAdNetwork.Install(runtime);
+        if (network.Presenter is null) AdOverlayView.Attach(network);
         var analytics = AnalyticsSettings.Load();
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>(m =>
         {

@@ -42,6 +42,9 @@ public sealed class BannerView
 
     internal AdTier Tier { get; set; } = AdTier.Lf;
 
+    /// <summary>The advertisement it shows once loaded.</summary>
+    public AdCreative? Creative { get; internal set; }
+
     public event Action? OnBannerAdLoaded;
 
     public event Action<AdError>? OnBannerAdLoadFailed;

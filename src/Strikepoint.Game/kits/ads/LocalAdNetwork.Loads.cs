@@ -135,6 +135,7 @@ public sealed partial class LocalAdNetwork
         if (r.Banner is { } view)
         {
             view.Tier = r.Tier;
+            view.Creative = NextCreativeLocked();
             view.LoadFinished(true);
             bannersChanged = true;
             if (view.IsVisible) ReportBannerShown(view);

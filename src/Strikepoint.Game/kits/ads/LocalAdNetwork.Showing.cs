@@ -30,8 +30,7 @@ public sealed partial class LocalAdNetwork
                 dispatcher.Post(() => ad.RaiseFailed(refused));
                 return;
             }
-            var creative = Settings.creatives[nextCreative++ % Settings.creatives.Count];
-            overlay = new AdOverlayState(ad, placement, creative, Settings.ShowOf(ad.Kind), runtime.Time.FrameCount, onEarned);
+            overlay = new AdOverlayState(ad, placement, NextCreativeLocked(), Settings.ShowOf(ad.Kind), runtime.Time.FrameCount, onEarned);
             toPresent.Add(overlay);
             Report("shown", ad.Kind, placement, ad.UnitId);
             dispatcher.Post(ad.RaiseOpened);
@@ -39,6 +38,8 @@ public sealed partial class LocalAdNetwork
             dispatcher.Post(ad.RaisePaid);
         }
     }
+
+    private AdCreative NextCreativeLocked() => Settings.creatives[nextCreative++ % Settings.creatives.Count];
 
     /// <summary>Counts the shown ad down; returns it when it closes this frame.</summary>
     private AdOverlayState? AdvanceOverlayLocked(float unscaledDelta)
