@@ -65,7 +65,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         kindLabel.Value = overlay.Kind switch
         {
             AdUnitKind.Rewarded or AdUnitKind.RewardedInterstitial => "Advertisement · watch to the end for your reward",
-            AdUnitKind.AppOpen => "Advertisement · welcome back",
+            AdUnitKind.AppOpen => "Advertisement",
             _ => "Advertisement",
         };
         advertiser.Value = overlay.Creative.advertiser;
