@@ -143,7 +143,7 @@ public sealed class RectTransform : Component
         return new Vector2(delta.X / s, -delta.Y / s);
     }
 
-    private static UiRect Map(UiRect r, Vector2 k, Vector2 b)
+    internal static UiRect Map(UiRect r, Vector2 k, Vector2 b)
     {
         var min = new Vector2(r.X, r.Y) * k + b;
         var max = new Vector2(r.XMax, r.YMax) * k + b;
@@ -182,7 +182,12 @@ public sealed class RectTransform : Component
             pk = Vector2.One;
             pb = Vector2.Zero;
         }
+        ResolveIn(parent, pk, pb, out local, out k, out b);
+    }
 
+    /// <summary>Lays the widget out in a parent already laid out (the drawing pass goes top-down with this).</summary>
+    internal void ResolveIn(UiRect parent, Vector2 pk, Vector2 pb, out UiRect local, out Vector2 k, out Vector2 b)
+    {
         var pMin = new Vector2(parent.X, parent.Y);
         var aMin = pMin + parent.Size * AnchorMin;
         var aMax = pMin + parent.Size * AnchorMax;
