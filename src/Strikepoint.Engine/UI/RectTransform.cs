@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Rendering;
 using System.Numerics;
 
 namespace Strikepoint.Engine.UI;
@@ -118,21 +119,21 @@ public sealed class RectTransform : Component
     public UiRect ToScreen(UiRect canvasRect)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new UiRect(canvasRect.X * s, h - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
     }
 
     public Vector2 CanvasToScreen(Vector2 p)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new Vector2(p.X * s, h - p.Y * s);
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new Vector2(screen.X / s, (h - screen.Y) / s);
     }
 
@@ -178,7 +179,7 @@ public sealed class RectTransform : Component
         }
         else
         {
-            parent = new UiRect(0, 0, UiScreen.Width, UiScreen.Height);
+            parent = new UiRect(0, 0, Screen.Width, Screen.Height);
             pk = Vector2.One;
             pb = Vector2.Zero;
         }

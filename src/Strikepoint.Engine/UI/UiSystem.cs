@@ -11,9 +11,6 @@ public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? C
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     private readonly List<Canvas> canvases = new();
     private readonly List<ScreenMarker> markers = new();
     private int enableCounter;
@@ -23,10 +20,6 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>Before other systems, so widget handlers run at the same moment as input is read.</summary>
     public int Order => -100;
-
-    public int ScreenWidth { get; set; } = DefaultWidth;
-
-    public int ScreenHeight { get; set; } = DefaultHeight;
 
     public PointerState Pointer { get; } = new();
 

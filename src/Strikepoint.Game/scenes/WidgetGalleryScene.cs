@@ -13,7 +13,7 @@ namespace Strikepoint.Game.Scenes;
 /// </summary>
 public static class WidgetGalleryScene
 {
-    private static readonly UiColor Muted = new(0.7f, 0.74f, 0.8f);
+    private static readonly Color Muted = new(0.7f, 0.74f, 0.8f);
 
     [SceneBuilder(91, "widgets")]
     public static void Build(SceneBuildContext ctx)
@@ -26,7 +26,7 @@ public static class WidgetGalleryScene
         Widgets.Rect(background).Stretch();
         background.AddComponent<Image>(i =>
         {
-            i.Sprite = Sprite.Paint(4, 64, (_, v) => UiColor.Lerp(new UiColor(0.1f, 0.13f, 0.2f), new UiColor(0.03f, 0.04f, 0.07f), v));
+            i.Sprite = Sprite.Paint(4, 64, (_, v) => Color.Lerp(new Color(0.1f, 0.13f, 0.2f), new Color(0.03f, 0.04f, 0.07f), v));
             i.RaycastTarget = false;
         });
 
@@ -57,7 +57,7 @@ public static class WidgetGalleryScene
         far.AddComponent<ScreenMarker>(m =>
         {
             m.Offset = Vector3.Zero;
-            m.Color = new UiColor(0.3f, 0.8f, 1f);
+            m.Color = new Color(0.3f, 0.8f, 1f);
         });
     }
 
@@ -78,7 +78,7 @@ public static class WidgetGalleryScene
         return rt;
     }
 
-    private static Image Shape(Transform parent, string name, Sprite sprite, UiColor color, float x, float y, float size = 48)
+    private static Image Shape(Transform parent, string name, Sprite sprite, Color color, float x, float y, float size = 48)
     {
         var go = Widgets.Create(name, parent);
         Item(go, x, y, size, size);
@@ -92,38 +92,38 @@ public static class WidgetGalleryScene
     private static void ShapesPanel(Transform canvas)
     {
         var p = Panel(canvas, "ShapesPanel", "Images, fills and markup", 24, 400);
-        Shape(p, "Rect", Sprite.Rect, new UiColor(0.9f, 0.3f, 0.3f), 16, 52);
-        Shape(p, "Rounded", Sprite.Rounded(0.3f), new UiColor(0.95f, 0.6f, 0.2f), 78, 52);
-        Shape(p, "Circle", Sprite.Circle, new UiColor(0.3f, 0.8f, 0.4f), 140, 52);
-        Shape(p, "Ring", Sprite.Ring(0.25f), new UiColor(0.3f, 0.6f, 1f), 202, 52);
-        Shape(p, "Triangle", Sprite.Triangle, new UiColor(0.8f, 0.4f, 0.9f), 264, 52);
+        Shape(p, "Rect", Sprite.Rect, new Color(0.9f, 0.3f, 0.3f), 16, 52);
+        Shape(p, "Rounded", Sprite.Rounded(0.3f), new Color(0.95f, 0.6f, 0.2f), 78, 52);
+        Shape(p, "Circle", Sprite.Circle, new Color(0.3f, 0.8f, 0.4f), 140, 52);
+        Shape(p, "Ring", Sprite.Ring(0.25f), new Color(0.3f, 0.6f, 1f), 202, 52);
+        Shape(p, "Triangle", Sprite.Triangle, new Color(0.8f, 0.4f, 0.9f), 264, 52);
         var skin = Sprite.Paint(32, 32, (u, v) =>
-            ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? new UiColor(0.2f + 0.6f * u, 0.3f, 0.9f - 0.5f * v) : new UiColor(0.95f, 0.95f, 0.95f));
-        Shape(p, "Picture", skin, UiColor.White, 326, 52);
+            ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? new Color(0.2f + 0.6f * u, 0.3f, 0.9f - 0.5f * v) : new Color(0.95f, 0.95f, 0.95f));
+        Shape(p, "Picture", skin, Color.White, 326, 52);
 
         Label(p, "HealthLabel", "Health", 16, 112, 120);
-        var bar = Shape(p, "HealthBack", Sprite.Rounded(0.5f), new UiColor(1, 1, 1, 0.12f), 16, 136);
+        var bar = Shape(p, "HealthBack", Sprite.Rounded(0.5f), new Color(1, 1, 1, 0.12f), 16, 136);
         Widgets.Rect(bar.GameObject).SizeDelta = new Vector2(250, 18);
-        var fill = Shape(p, "HealthFill", Sprite.Rounded(0.5f), new UiColor(0.35f, 0.85f, 0.35f), 16, 136);
+        var fill = Shape(p, "HealthFill", Sprite.Rounded(0.5f), new Color(0.35f, 0.85f, 0.35f), 16, 136);
         Widgets.Rect(fill.GameObject).SizeDelta = new Vector2(250, 18);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.65f;
         Label(p, "HealthValue", "65%", 276, 132, 60);
 
-        var vertical = Shape(p, "VerticalFill", Sprite.Rect, new UiColor(0.95f, 0.75f, 0.2f), 348, 112, 36);
+        var vertical = Shape(p, "VerticalFill", Sprite.Rect, new Color(0.95f, 0.75f, 0.2f), 348, 112, 36);
         Widgets.Rect(vertical.GameObject).SizeDelta = new Vector2(24, 60);
         vertical.Type = ImageType.Filled;
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.4f;
 
-        Shape(p, "CooldownBack", Sprite.Ring(0.3f), new UiColor(1, 1, 1, 0.12f), 16, 180, 64);
-        var cooldown = Shape(p, "Cooldown", Sprite.Ring(0.3f), new UiColor(0.3f, 0.75f, 1f), 16, 180, 64);
+        Shape(p, "CooldownBack", Sprite.Ring(0.3f), new Color(1, 1, 1, 0.12f), 16, 180, 64);
+        var cooldown = Shape(p, "Cooldown", Sprite.Ring(0.3f), new Color(0.3f, 0.75f, 1f), 16, 180, 64);
         cooldown.Type = ImageType.Filled;
         cooldown.FillMethod = FillMethod.Radial360;
         cooldown.FillOrigin = 2;
         cooldown.GameObject.AddComponent<GallerySweep>(s => s.Target = cooldown);
-        var pie = Shape(p, "Pie", Sprite.Rect, new UiColor(0.9f, 0.35f, 0.5f), 96, 180, 64);
+        var pie = Shape(p, "Pie", Sprite.Rect, new Color(0.9f, 0.35f, 0.5f), 96, 180, 64);
         pie.Type = ImageType.Filled;
         pie.FillMethod = FillMethod.Radial360;
         pie.FillAmount = 0.7f;
@@ -152,7 +152,7 @@ public static class WidgetGalleryScene
         int count = 0;
         var play = Widgets.Button("Play", p, "Play", () => clicks.Value = $"Clicks: {++count}");
         Item(play.GameObject, 16, 48, 170, 52);
-        var locked = Widgets.Button("Locked", p, "Locked", color: new UiColor(0.5f, 0.5f, 0.55f));
+        var locked = Widgets.Button("Locked", p, "Locked", color: new Color(0.5f, 0.5f, 0.55f));
         Item(locked.GameObject, 16, 108, 170, 44);
         locked.Interactable = false;
         Label(p, "LockedNote", "not interactable", 200, 114, 180, 16).Color = Muted;
@@ -178,7 +178,7 @@ public static class WidgetGalleryScene
         });
         group.AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(1, 1, 1, 0.08f);
+            i.Color = new Color(1, 1, 1, 0.08f);
             i.Sprite = Sprite.Rounded(0.1f);
         });
         var note = Label(group.Transform, "GroupNote", "Canvas group at 45%, not interactable", 12, 8, 344, 16);
@@ -197,7 +197,7 @@ public static class WidgetGalleryScene
         {
             bool open = i < 5;
             var b = Widgets.Button($"Level{i + 1}", view.Content!.Transform, open ? $"Level {i + 1}" : $"Level {i + 1}  (locked)",
-                color: open ? Widgets.ButtonColor : new UiColor(0.3f, 0.33f, 0.4f), fontSize: 20);
+                color: open ? Widgets.ButtonColor : new Color(0.3f, 0.33f, 0.4f), fontSize: 20);
             var r = Widgets.Rect(b.GameObject);
             r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 1);
             r.AnchoredPosition = new Vector2(0, -12 - i * 56);
@@ -212,7 +212,7 @@ public static class WidgetGalleryScene
         Widgets.Rect(hud).Place(Vector2.Zero, new Vector2(24, 24), new Vector2(220, 200));
         hud.AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(0, 0, 0, 0.25f);
+            i.Color = new Color(0, 0, 0, 0.25f);
             i.Sprite = Sprite.Rounded(0.08f);
         });
         var heading = Widgets.Label("HudHeading", hud.Transform, "HUD marks", 16, TextAnchor.MiddleLeft, Muted);
@@ -231,7 +231,7 @@ public static class WidgetGalleryScene
             var r = Widgets.Rect(part);
             r.AnchoredPosition = pos;
             r.SizeDelta = size;
-            part.AddComponent<Image>(i => i.Color = UiColor.White);
+            part.AddComponent<Image>(i => i.Color = Color.White);
         }
 
         var hit = Widgets.Create("HitMarker", hud.Transform);
@@ -241,7 +241,7 @@ public static class WidgetGalleryScene
             var stroke = Widgets.Create("Stroke", hit.Transform);
             Widgets.Rect(stroke).SizeDelta = new Vector2(40, 4);
             stroke.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
-            stroke.AddComponent<Image>(i => i.Color = new UiColor(1f, 0.3f, 0.25f));
+            stroke.AddComponent<Image>(i => i.Color = new Color(1f, 0.3f, 0.25f));
         }
 
         var arrow = Widgets.Create("DamageIndicator", hud.Transform);
@@ -250,7 +250,7 @@ public static class WidgetGalleryScene
         arrow.AddComponent<Image>(i =>
         {
             i.Sprite = Sprite.Triangle;
-            i.Color = new UiColor(1f, 0.2f, 0.2f, 0.85f);
+            i.Color = new Color(1f, 0.2f, 0.2f, 0.85f);
         });
     }
 }

@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine;
 using Strikepoint.Engine.UI;
 
@@ -13,9 +14,9 @@ public sealed class TouchButton : Component, IInputSource, IPointerDownHandler, 
     /// <summary>Shown brighter while held; optional.</summary>
     public Image? Face { get; set; }
 
-    public UiColor IdleColor { get; set; } = new(1, 1, 1, 0.35f);
+    public Color IdleColor { get; set; } = new(1, 1, 1, 0.35f);
 
-    public UiColor HeldColor { get; set; } = new(1, 1, 1, 0.7f);
+    public Color HeldColor { get; set; } = new(1, 1, 1, 0.7f);
 
     public bool IsHeld => pressing.Count > 0;
 

@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Rendering;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.UI;
@@ -13,8 +14,8 @@ public static class TouchControls
 {
     public const string RootName = "TouchControls";
 
-    private static readonly UiColor Glass = new(1, 1, 1, 0.35f);
-    private static readonly UiColor Edge = new(1, 1, 1, 0.55f);
+    private static readonly Color Glass = new(1, 1, 1, 0.35f);
+    private static readonly Color Edge = new(1, 1, 1, 0.55f);
 
     public static GameObject Build(Canvas canvas)
     {
@@ -27,7 +28,7 @@ public static class TouchControls
         lr.AnchorMin = new Vector2(0.45f, 0);
         lr.AnchorMax = Vector2.One;
         lr.SizeDelta = Vector2.Zero;
-        look.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        look.AddComponent<Image>(i => i.Color = Color.Clear);
         look.AddComponent<TouchLookArea>();
 
         var stick = Widgets.Create("MoveStick", root.Transform);
