@@ -1,4 +1,5 @@
 using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 /// <summary>A widget that draws something inside its rectangle and can catch the pointer.</summary>

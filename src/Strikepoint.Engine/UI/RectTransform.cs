@@ -1,5 +1,5 @@
-using Strikepoint.Engine.Rendering;
 using System.Numerics;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.UI;
 

@@ -1,4 +1,5 @@
 using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 /// <summary>Tints a control puts on its target graphic in each state.</summary>

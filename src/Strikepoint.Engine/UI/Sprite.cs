@@ -1,4 +1,5 @@
 using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 public enum SpriteShape

@@ -1,7 +1,7 @@
-using Strikepoint.Engine.Rendering;
 using System.Numerics;
-using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Engine;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Engine;
 using Strikepoint.Game.Kits.Touch;
 
 namespace Strikepoint.Game.Scenes;

@@ -1,6 +1,6 @@
 using Strikepoint.Engine.Rendering;
-using Strikepoint.Engine;
 using Strikepoint.Engine.UI;
+using Strikepoint.Engine;
 
 namespace Strikepoint.Game.Kits.Touch;
 
