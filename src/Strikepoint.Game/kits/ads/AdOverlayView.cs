@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Game.Kits.Ads;
@@ -14,9 +15,9 @@ public sealed class AdOverlayView : Component, IAdPresenter
 {
     public const int CanvasOrder = 1000;
 
-    private static readonly UiColor CardColor = new(0.96f, 0.96f, 0.94f);
-    private static readonly UiColor InkColor = new(0.12f, 0.13f, 0.16f);
-    private static readonly UiColor MutedColor = new(0.4f, 0.42f, 0.46f);
+    private static readonly Color CardColor = new(0.96f, 0.96f, 0.94f);
+    private static readonly Color InkColor = new(0.12f, 0.13f, 0.16f);
+    private static readonly Color MutedColor = new(0.4f, 0.42f, 0.46f);
 
     private readonly List<GameObject> bannerWidgets = new();
     private GameObject fullScreen = null!;
@@ -40,7 +41,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
 
     protected override void Awake()
     {
-        var dim = Widgets.Panel("AdScreen", Transform, new UiColor(0, 0, 0, 0.82f), Sprite.Rounded(0));
+        var dim = Widgets.Panel("AdScreen", Transform, new Color(0, 0, 0, 0.82f), Sprite.Rounded(0));
         Widgets.Rect(dim.GameObject).Stretch();
         fullScreen = dim.GameObject;
 
@@ -53,7 +54,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         body = Label("AdBody", card.Transform, 26, InkColor, new Vector2(0, -40), new Vector2(680, 70));
         countdown = Label("AdCountdown", card.Transform, 22, MutedColor, new Vector2(0, -120), new Vector2(700, 34));
 
-        close = Widgets.Button("AdClose", fullScreen.Transform, "Close", OnClose, new UiColor(0.2f, 0.22f, 0.26f), 22);
+        close = Widgets.Button("AdClose", fullScreen.Transform, "Close", OnClose, new Color(0.2f, 0.22f, 0.26f), 22);
         Widgets.Rect(close.GameObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(170, 52));
         closeLabel = close.GetComponentInChildren<Text>()!;
         fullScreen.SetActive(false);
@@ -138,7 +139,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         _ => new Vector2(0.5f, 0.5f),
     };
 
-    private static Text Label(string name, Transform parent, float size, UiColor color, Vector2 position, Vector2 box)
+    private static Text Label(string name, Transform parent, float size, Color color, Vector2 position, Vector2 box)
     {
         var t = Widgets.Label(name, parent, "", size, TextAnchor.MiddleCenter, color);
         Widgets.Rect(t.GameObject).Place(new Vector2(0.5f, 0.5f), position, box);
