@@ -2,7 +2,7 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Game.Kits.Ads;
 
-/// <summary>What one run's ad network does: its mode, the seed of its fill decisions, whether the device is offline.</summary>
+/// <summary>What one run's ad network does: its mode, the start value of its fill decisions' random, whether the device is offline.</summary>
 public sealed class AdNetworkOptions
 {
     public AdNetworkMode Mode { get; init; } = AdNetworkMode.Sim;
