@@ -11,7 +11,7 @@ public class SoundSetupTests
 {
     private const int Stage = 50;
 
-    private static GameRuntime Stage_with(string? music)
+    private static GameRuntime StageWith(string? music)
     {
         ApplicationController.ResetForNewProcess();
         var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
@@ -29,7 +29,7 @@ public class SoundSetupTests
     [InlineData(SceneMusic.Sniper, SoundNames.MusicSniper)]
     public void A_built_scene_plays_its_music_in_a_loop_from_the_start(string key, string clip)
     {
-        using var rt = Stage_with(key);
+        using var rt = StageWith(key);
         rt.Tick(HeadlessHost.FrameSeconds);
         var music = SoundController.instance!.audioMusic!;
         Assert.Equal(clip, music.clip!.name);
@@ -41,7 +41,7 @@ public class SoundSetupTests
     [Fact]
     public void Every_sound_type_of_a_built_scene_plays_once_its_interval_has_passed()
     {
-        using var rt = Stage_with(SceneMusic.Campaign);
+        using var rt = StageWith(SceneMusic.Campaign);
         HeadlessHost.Run(rt, maxSeconds: SoundBank.MaxInterval + 0.1);
         var controller = SoundController.instance!;
         foreach (var type in Enum.GetValues<AudioType>())
@@ -58,7 +58,7 @@ public class SoundSetupTests
     [Fact]
     public void A_scene_without_music_still_gets_its_pools_and_an_unknown_music_key_is_refused()
     {
-        using var rt = Stage_with(null);
+        using var rt = StageWith(null);
         Assert.Null(SoundController.instance!.audioMusic!.clip);
         Assert.Equal(22, SoundController.instance!.audioList.Count);
         Assert.Throws<ArgumentException>(() => SoundBank.Load().music.ClipFor("Boss"));
