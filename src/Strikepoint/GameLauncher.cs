@@ -91,6 +91,7 @@ internal static class GameLauncher
                 if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
             };
         }
+        var bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
         runtime.LoadFirstScene(firstScene);
 
         if (options.Headless)
@@ -113,7 +114,7 @@ internal static class GameLauncher
             host.Run();
         }
 
-        return Finish(runtime, scripted, stderr);
+        return BotLauncher.ExitStatus(bot) ?? Finish(runtime, scripted, stderr);
     }
 
     private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)

@@ -22,6 +22,7 @@ internal sealed class LaunchOptions
           --offline                                the internet counts as unreachable (no adverts, no-internet notices)
           --script PATH                            feed input from a script file (see the README); a click whose widget never
                                                    becomes usable ends the run with exit status 4
+        """ + "\n" + BotOptions.Usage + "\n" + """
         usage: strikepoint profile dump|get KEY|set KEY int|float|string VALUE|delete KEY [--profile PATH]
         """;
 
@@ -41,6 +42,7 @@ internal sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
     public bool Offline { get; private set; }
+    public BotOptions Bot { get; } = new();
 
     /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +69,7 @@ internal sealed class LaunchOptions
                 case "--trace": o.TracePath = NonEmpty(a, Next()); break;
                 case "--script": o.ScriptPath = NonEmpty(a, Next()); break;
                 case "--offline": o.Offline = true; break;
+                case var b when BotOptions.Owns(b): i = o.Bot.Take(args, i); break;
                 case "--ads":
                 {
                     string v = Next();
@@ -89,6 +92,7 @@ internal sealed class LaunchOptions
             }
         }
         if (o.Seconds is not null && o.Frames is not null) throw new UsageException("give --seconds or --frames, not both");
+        o.Bot.Check(o.ScriptPath is not null);
         if (o.Headless && o.ScreenshotPath is not null) throw new UsageException("--screenshot needs a window; drop --headless");
         return o;
     }

@@ -1,0 +1,179 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.UI;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Game.Kits.Bot;
+
+/// <summary>Where the autopilot's plan stands.</summary>
+public enum BotState
+{
+    Running,
+
+    /// <summary>Home again after the planned levels; the quit confirmation was pressed.</summary>
+    Finished,
+
+    /// <summary>No progress for <see cref="StuckWatch.Patience"/> seconds; <see cref="BotPilot.StuckMessage"/> says where.</summary>
+    Stuck,
+}
+
+/// <summary>
+/// The autopilot: an input source that carries out a <see cref="BotPlan"/> from the splash to the quit button. It
+/// presses widgets by name (the same clicks a pointer makes), waits through loading panels and closes adverts once
+/// their close button can be pressed, plays the missions with a <see cref="CampaignFighter"/>, and presses through
+/// the result panels. Time is the run's unscaled clock, so result panels that stop the game clock cannot hide a
+/// stuck bot.
+/// </summary>
+public sealed class BotPilot : IInputSource
+{
+    /// <summary>A person's pause before pressing what just appeared, and between two presses.</summary>
+    public const double ReactionTime = 0.3;
+
+    /// <summary>Presses of one widget within one scene visit beyond this count no longer count as progress (a loop).</summary>
+    private const int RepeatLimit = 12;
+
+    private readonly GameRuntime runtime;
+    private readonly StuckWatch watch;
+    private readonly int seed;
+    private readonly Dictionary<string, int> pressesThisScene = new();
+    private CampaignFighter? fighter;
+    private double notBefore;
+    private int sceneSeen = int.MinValue;
+    private bool planEnded;
+
+    public BotPilot(GameRuntime runtime, BotPlan plan, int seed, double patience = StuckWatch.DefaultPatience)
+    {
+        this.runtime = runtime;
+        Plan = plan;
+        this.seed = seed;
+        watch = new StuckWatch(patience);
+    }
+
+    public BotPlan Plan { get; }
+
+    public BotState State { get; private set; } = BotState.Running;
+
+    public string? StuckMessage { get; private set; }
+
+    /// <summary>Result panels pressed through so far (victories and defeats).</summary>
+    public int LevelsPlayed { get; private set; }
+
+    public int Victories { get; private set; }
+
+    public int Defeats { get; private set; }
+
+    /// <summary>Makes a pilot for <paramref name="plan"/> and adds it to the runtime's input.</summary>
+    public static BotPilot Attach(GameRuntime runtime, BotPlan plan, int seed)
+    {
+        var pilot = new BotPilot(runtime, plan, seed);
+        runtime.Input.AddSource(pilot);
+        return pilot;
+    }
+
+    public void Feed(InputFrame frame)
+    {
+        if (State != BotState.Running) return;
+        double now = runtime.Time.UnscaledTime;
+        int scene = runtime.Scenes.ActiveScene.BuildIndex;
+        if (scene != sceneSeen)
+        {
+            sceneSeen = scene;
+            pressesThisScene.Clear();
+            fighter = null;
+            notBefore = now + ReactionTime;
+            watch.Progress(now);
+        }
+
+        if (AdShowing())
+        {
+            watch.Doing = "waiting to close an advert";
+            TryPress(BotWidgets.AdClose, now);
+        }
+        else if (scene == SceneIndex.Splash)
+        {
+            watch.Doing = "waiting for the splash to end";
+            watch.Progress(now);
+        }
+        else if (scene == SceneIndex.Menu)
+        {
+            WalkMenu(now);
+        }
+        else
+        {
+            PlayMission(frame, now, scene);
+        }
+
+        if (State == BotState.Running && watch.IsStuck(now))
+        {
+            State = BotState.Stuck;
+            StuckMessage = $"bot stuck in scene {scene} ({runtime.Scenes.ActiveScene.Name}): {watch.Describe(now)}";
+            runtime.Log.Info(StuckMessage);
+        }
+    }
+
+    private MenuGoal Goal => planEnded || LevelsPlayed >= Plan.Levels ? MenuGoal.QuitGame : MenuGoal.PlayLevel;
+
+    private void WalkMenu(double now)
+    {
+        var goal = Goal;
+        var candidates = MenuWalker.Candidates(goal, Plan);
+        watch.Doing = $"in the menu heading to {(goal == MenuGoal.QuitGame ? "quit" : Plan.Mode + " " + (Plan.Level?.ToString() ?? "current level"))}, "
+                      + $"waiting for one of {string.Join(", ", candidates)}";
+        if (now < notBefore) return;
+        var name = MenuWalker.NextClick(goal, Plan, n => UiAutomation.Find(runtime, n) is not null);
+        if (name is null || !TryPress(name, now)) return;
+        if (name == BotWidgets.ConfirmQuit)
+        {
+            State = BotState.Finished;
+            runtime.Trace?.Write("bot", ("done", LevelsPlayed), ("victories", Victories), ("defeats", Defeats));
+        }
+    }
+
+    private void PlayMission(InputFrame frame, double now, int scene)
+    {
+        bool moreLevels = !planEnded && LevelsPlayed + 1 < Plan.Levels;
+        if (now >= notBefore && MissionWalker.NextClick(moreLevels, n => UiAutomation.Find(runtime, n) is not null) is var (name, press))
+        {
+            if (!TryPress(name, now)) return;
+            switch (press)
+            {
+                case MissionPress.NextLevel:
+                case MissionPress.HomeAfterVictory:
+                    LevelsPlayed++;
+                    Victories++;
+                    break;
+                case MissionPress.HomeAfterDefeat:
+                    LevelsPlayed++;
+                    Defeats++;
+                    // The next level is only reached through a victory; after a defeat the plan ends at home.
+                    planEnded = true;
+                    break;
+            }
+            if (press != MissionPress.Continue)
+                runtime.Trace?.Write("bot", ("result", press == MissionPress.HomeAfterDefeat ? "defeat" : "victory"), ("levels", LevelsPlayed));
+            return;
+        }
+
+        if (scene != SceneIndex.CampaignAndMultiplayer || Plan.Mode != ApplicationController.Campaign)
+        {
+            watch.Doing = $"in a {Plan.Mode} mission, which the bot does not play yet";
+            return;
+        }
+        fighter ??= new CampaignFighter(Plan, seed ^ (LevelsPlayed * 7919));
+        if (fighter.Drive(frame, now)) watch.Progress(now);
+        watch.Doing = "in the Campaign mission, " + fighter.Doing;
+    }
+
+    private bool TryPress(string name, double now)
+    {
+        if (now < notBefore) return false;
+        if (!UiAutomation.Click(runtime, name)) return false;
+        notBefore = now + ReactionTime;
+        int count = pressesThisScene.TryGetValue(name, out var c) ? c + 1 : 1;
+        pressesThisScene[name] = count;
+        if (count <= RepeatLimit) watch.Progress(now);
+        runtime.Trace?.Write("bot-press", ("widget", name));
+        return true;
+    }
+
+    private static bool AdShowing() => GameObject.Find(BotWidgets.AdScreen) is not null;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Kits.Art;
+
+namespace Strikepoint.Game.Kits.Bot;
+
+/// <summary>
+/// What the bot can see of the level, found the way a scene names things: soldiers by the hit box on their spine
+/// (tag "HitBox"), health pickups by the tag "Health", the player by the tag "Player", the view by the main camera.
+/// </summary>
+public static class BotTargets
+{
+    public const string HitBoxTag = "HitBox";
+    public const string HealthTag = "Health";
+    public const string PlayerTag = "Player";
+
+    /// <summary>Spine hit boxes of active soldiers other than the player's side, as (soldier object, chest point).</summary>
+    public static List<(GameObject body, Vector3 chest)> Opponents(Func<GameObject, bool>? isOpponent = null)
+    {
+        var list = new List<(GameObject, Vector3)>();
+        foreach (var box in GameObject.FindGameObjectsWithTag(HitBoxTag))
+        {
+            if (box.Name != BodyParts.Spine) continue;
+            if (isOpponent is not null && !isOpponent(box)) continue;
+            list.Add((box, box.Transform.Position + box.Transform.Up * 0.25f));
+        }
+        return list;
+    }
+
+    public static List<Vector3> HealthPickups()
+    {
+        var list = new List<Vector3>();
+        foreach (var go in GameObject.FindGameObjectsWithTag(HealthTag)) list.Add(go.Transform.Position);
+        return list;
+    }
+
+    /// <summary>True when the first thing a ray from the eye meets is a body (the target's or one beside it) or nothing short of the point.</summary>
+    public static bool InSight(Vector3 eye, Vector3 point, GameObject? self)
+    {
+        var dir = point - eye;
+        float dist = dir.Length();
+        if (dist < 1e-3f) return true;
+        var hits = Strikepoint.Engine.Physics.Physics.RaycastAll(eye, dir / dist, dist + 0.3f);
+        Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var h in hits)
+        {
+            if (self is not null && h.Transform.IsChildOf(self.Transform)) continue;
+            return h.GameObject.CompareTag(HitBoxTag) || h.Distance >= dist - 0.3f;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.UI;
+
+namespace Strikepoint.Game.Kits.Bot;
+
+/// <summary>
+/// The bot's hands in a Campaign mission. Each frame it looks at the level as a player would (soldiers, pickups,
+/// the HUD's ammunition and health texts, its own view) and answers with the inputs a player gives: movement axes
+/// toward the nearest soldier or a health pickup, look axes that turn the view onto the target, fire while the aim
+/// is steady, reload on an empty magazine or in a lull, a grenade at middle range, and a side step out of sight
+/// while reloading. It writes nothing else.
+/// </summary>
+public sealed class CampaignFighter
+{
+    private const int FireHoldFrames = 6;
+    private const int FireGapFrames = 3;
+    private const float GrenadeMin = 7f, GrenadeMax = 20f, GrenadeEvery = 10f;
+    private const float LullBeforeReload = 3f, ReloadEvery = 6f, ReloadCover = 2f;
+    private const float StandOffDistance = 14f;
+
+    private readonly BotPlan plan;
+    private readonly Random random;
+    private readonly Func<GameObject, bool>? isOpponent;
+    private int fireFrame;
+    private double lastSeen = double.NegativeInfinity, lastReload = double.NegativeInfinity, lastGrenade = double.NegativeInfinity;
+    private double sideStepUntil, strafeFlipAt;
+    private float strafe = 1f;
+    private Vector3 lastCheckPosition;
+    private double lastCheckAt;
+    private int lastOpponentCount = -1;
+    private float bestDistance = float.PositiveInfinity;
+    private float maxHealthSeen;
+
+    public CampaignFighter(BotPlan plan, int seed, Func<GameObject, bool>? isOpponent = null)
+    {
+        this.plan = plan;
+        random = new Random(seed);
+        this.isOpponent = isOpponent;
+    }
+
+    /// <summary>What the fighter is doing, for the stuck message.</summary>
+    public string Doing { get; private set; } = "looking for the player";
+
+    /// <summary>Feeds one frame of input; returns true when the fight moved on (a kill, or nearer a soldier than ever).</summary>
+    public bool Drive(InputFrame frame, double now)
+    {
+        var player = GameObject.FindWithTag(BotTargets.PlayerTag);
+        var view = Camera.Main;
+        if (player is null || view is null)
+        {
+            Doing = "waiting for the player and its view";
+            return false;
+        }
+        var eye = view.Transform.Position;
+        var forward = view.Transform.Forward;
+        var body = player.Transform.Position;
+        var opponents = BotTargets.Opponents(isOpponent);
+
+        bool progressed = false;
+        if (lastOpponentCount >= 0 && opponents.Count < lastOpponentCount)
+        {
+            progressed = true;
+            bestDistance = float.PositiveInfinity;
+        }
+        lastOpponentCount = opponents.Count;
+
+        if (opponents.Count == 0)
+        {
+            Doing = "looking for soldiers (none in sight)";
+            return progressed;
+        }
+
+        var (target, chest) = Nearest(opponents, body);
+        float distance = Vector3.Distance(body.Flat(), chest.Flat());
+        if (distance < bestDistance - 1f)
+        {
+            bestDistance = distance;
+            progressed = true;
+        }
+        bool visible = BotTargets.InSight(eye, chest, player);
+        if (visible) lastSeen = now;
+
+        Look(frame, eye, forward, chest, visible);
+        Move(frame, now, body, forward, chest, distance, visible);
+        if (!plan.Passive) UseWeapons(frame, now, eye, forward, chest, distance, visible);
+        Doing = visible
+            ? $"fighting the soldier {distance:0} m away"
+            : $"walking to the soldier {distance:0} m away at {chest.X:0},{chest.Z:0}";
+        return progressed;
+    }
+
+    private static (GameObject body, Vector3 chest) Nearest(List<(GameObject body, Vector3 chest)> list, Vector3 from)
+    {
+        var best = list[0];
+        float bestD = float.PositiveInfinity;
+        foreach (var o in list)
+        {
+            float d = Vector3.DistanceSquared(o.chest, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = o;
+            }
+        }
+        return best;
+    }
+
+    private float Skill => Mathf.Clamp01(plan.Skill);
+
+    private void Look(InputFrame frame, Vector3 eye, Vector3 forward, Vector3 chest, bool visible)
+    {
+        // Out of sight the bot looks where it walks (level with the target), in sight it aims at the chest.
+        var point = visible ? chest : new Vector3(chest.X, eye.Y, chest.Z);
+        var error = Aim.Error(eye, forward, point);
+        float wobble = (1f - Skill) * 1.5f;
+        error.yaw += ((float)random.NextDouble() - 0.5f) * wobble;
+        error.pitch += ((float)random.NextDouble() - 0.5f) * wobble;
+        var (x, y) = Aim.Feed(error, Mathf.Lerp(0.15f, 0.45f, Skill), Mathf.Lerp(3f, 12f, Skill));
+        if (x != 0) frame.AddAxis(InputNames.MouseX, x);
+        if (y != 0) frame.AddAxis(InputNames.MouseY, y);
+    }
+
+    private void Move(InputFrame frame, double now, Vector3 body, Vector3 forward, Vector3 chest, float distance, bool visible)
+    {
+        Vector3 goal = chest;
+        if (HealthLow() && NearestPickup(body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
+        var toGoal = goal - body;
+        float h, v;
+        if (now < sideStepUntil)
+        {
+            (h, v) = (strafe, 0f);
+        }
+        else if (visible && goal == chest && distance < StandOffDistance)
+        {
+            // In range: keep a sideways drift so the bot is harder to hit, and stand still to shoot when skilled.
+            if (now >= strafeFlipAt)
+            {
+                strafe = random.Next(2) == 0 ? -1f : 1f;
+                strafeFlipAt = now + 1.0 + random.NextDouble() * 1.5;
+            }
+            (h, v) = (strafe * Mathf.Lerp(0.8f, 0.4f, Skill), 0f);
+        }
+        else
+        {
+            (h, v) = Aim.MoveAxes(forward, toGoal);
+            // Pressed against a wall: slide sideways for a moment.
+            if (now - lastCheckAt > 1.5)
+            {
+                if (Vector3.Distance(body, lastCheckPosition) < 0.4f)
+                {
+                    strafe = random.Next(2) == 0 ? -1f : 1f;
+                    sideStepUntil = now + 0.8;
+                }
+                lastCheckPosition = body;
+                lastCheckAt = now;
+            }
+        }
+        if (h != 0) frame.AddAxis(InputNames.Horizontal, h);
+        if (v != 0) frame.AddAxis(InputNames.Vertical, v);
+    }
+
+    private void UseWeapons(InputFrame frame, double now, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
+    {
+        int? magazine = FirstNumber("AmmoText");
+        bool lull = now - lastSeen > LullBeforeReload;
+        if ((magazine == 0 || (lull && magazine is not null)) && now - lastReload > ReloadEvery)
+        {
+            frame.Hold(InputNames.Reload);
+            lastReload = now;
+            if (visible)
+            {
+                // Step out of the soldier's sight while the magazine is changed.
+                strafe = random.Next(2) == 0 ? -1f : 1f;
+                sideStepUntil = now + ReloadCover;
+            }
+            return;
+        }
+        if (!visible) return;
+
+        var error = Aim.Error(eye, forward, chest);
+        float tolerance = Mathf.Lerp(5f, 1.5f, Skill) + 20f / MathF.Max(distance, 1f);
+        bool onTarget = MathF.Abs(error.yaw) < tolerance && MathF.Abs(error.pitch) < tolerance;
+        if (onTarget && magazine != 0)
+        {
+            // Pulses of the trigger work for single-shot and automatic weapons alike.
+            if (fireFrame < FireHoldFrames) frame.Hold(InputNames.Fire1);
+            fireFrame = (fireFrame + 1) % (FireHoldFrames + FireGapFrames);
+        }
+        else
+        {
+            fireFrame = 0;
+        }
+
+        if (distance is > GrenadeMin and < GrenadeMax && now - lastGrenade > GrenadeEvery && FirstNumber("GrenadeCount") is not 0
+            && MathF.Abs(error.yaw) < 10f)
+        {
+            frame.Hold(InputNames.ThrowGrenade);
+            lastGrenade = now;
+        }
+    }
+
+    private bool HealthLow()
+    {
+        if (FirstNumber("HealthText") is not int hp) return false;
+        maxHealthSeen = MathF.Max(maxHealthSeen, hp);
+        return hp < maxHealthSeen * 0.5f;
+    }
+
+    private static Vector3? NearestPickup(Vector3 from)
+    {
+        Vector3? best = null;
+        float bestD = 30f * 30f;
+        foreach (var p in BotTargets.HealthPickups())
+        {
+            float d = Vector3.DistanceSquared(p, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The first whole number shown by the active text widget of that name, as a player reads the HUD.</summary>
+    internal static int? FirstNumber(string textName)
+    {
+        var text = GameObject.Find(textName)?.GetComponent<Text>();
+        return text is null ? null : ParseFirstNumber(text.Value);
+    }
+
+    internal static int? ParseFirstNumber(string? s)
+    {
+        if (string.IsNullOrEmpty(s)) return null;
+        int start = -1;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsAsciiDigit(s[i])) { if (start < 0) start = i; }
+            else if (start >= 0) return int.Parse(s.AsSpan(start, i - start), CultureInfo.InvariantCulture);
+        }
+        return start >= 0 ? int.Parse(s.AsSpan(start), CultureInfo.InvariantCulture) : null;
+    }
+}

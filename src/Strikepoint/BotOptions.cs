@@ -1,0 +1,77 @@
+using System.Globalization;
+using Strikepoint.Game.Kits.Bot;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint;
+
+/// <summary>The autopilot's options: "--bot" and the options that shape its plan.</summary>
+internal sealed class BotOptions
+{
+    public const string Usage = """
+          --bot                                    an autopilot plays: from the splash through the menu to a level, then home and quit
+                                                   (exit 0; exit 4 with a line on standard error when it makes no progress for 120 s)
+            --mode Campaign|TeamDeath|Sniper|Zombie   the mode it picks (default Campaign)
+            --level N                              the level it presses (default: the list's current level)
+            --levels K                             levels in a row, each next one through the victory panel (default 1)
+            --bot-skill 0..1                       how fast and steady it aims (default 0.7)
+            --bot-passive                          moves but never fires (for defeat runs)
+        """;
+
+    private static readonly string[] Modes =
+        { ApplicationController.Campaign, ApplicationController.TeamDeath, ApplicationController.Sniper, ApplicationController.Zombie };
+
+    public bool Enabled { get; private set; }
+    public string Mode { get; private set; } = ApplicationController.Campaign;
+    public int? Level { get; private set; }
+    public int Levels { get; private set; } = 1;
+    public float Skill { get; private set; } = BotPlan.DefaultSkill;
+    public bool Passive { get; private set; }
+    private string? firstOwnOption;
+
+    /// <summary>True for "--bot" and the options only the bot reads.</summary>
+    public static bool Owns(string arg) => arg is "--bot" or "--mode" or "--level" or "--levels" or "--bot-skill" or "--bot-passive";
+
+    /// <summary>Reads the option at <paramref name="i"/> (and its value); returns the index of the last argument it used.</summary>
+    public int Take(IReadOnlyList<string> args, int i)
+    {
+        string a = args[i];
+        string Next() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{a} needs a value");
+        if (a != "--bot") firstOwnOption ??= a;
+        switch (a)
+        {
+            case "--bot": Enabled = true; break;
+            case "--bot-passive": Passive = true; break;
+            case "--mode":
+            {
+                string v = Next();
+                Mode = Array.Find(Modes, m => m == v) ?? throw new UsageException($"--mode wants {string.Join(", ", Modes)}, not '{v}'");
+                break;
+            }
+            case "--level": Level = Positive(a, Next()); break;
+            case "--levels": Levels = Positive(a, Next()); break;
+            case "--bot-skill":
+            {
+                string v = Next();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0 || s > 1)
+                    throw new UsageException($"--bot-skill wants a number from 0 to 1, not '{v}'");
+                Skill = s;
+                break;
+            }
+        }
+        return i;
+    }
+
+    /// <summary>Refuses the bot's options without "--bot", and "--bot" together with a script (both would drive the input).</summary>
+    public void Check(bool hasScript)
+    {
+        if (!Enabled && firstOwnOption is not null) throw new UsageException($"{firstOwnOption} is an option of --bot");
+        if (Enabled && hasScript) throw new UsageException("give --bot or --script, not both");
+    }
+
+    public BotPlan ToPlan() => new() { Mode = Mode, Level = Level, Levels = Levels, Skill = Skill, Passive = Passive };
+
+    private static int Positive(string opt, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new UsageException($"{opt} wants a whole number above 0, not '{v}'");
+}
