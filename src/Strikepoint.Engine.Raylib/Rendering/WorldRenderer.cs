@@ -37,7 +37,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Matrix4x4> segmentWorlds = new();
     private readonly List<EngineMesh> memberMeshes = new();
     private readonly HashSet<Renderer> grouped = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineMaterial, int> materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly List<Light> pointLights = new();
     private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
     private readonly Vector3[] pointCol = new Vector3[ShaderSources.MaxPointLights];
@@ -148,7 +147,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(proj));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
 
-        var fog = new Vector4((int)env.FogMode, env.FogStart, env.FogEnd, env.FogDensity);
+        // Fog is complete by the draw distance, so a shorter preset never shows the world's cut edge.
+        float fogEnd = MathF.Min(env.FogEnd, far * 0.95f);
+        var fog = new Vector4((int)env.FogMode, MathF.Min(env.FogStart, fogEnd * 0.5f), fogEnd, env.FogDensity);
         lit.Use();
         lit.SetViewProjection(view * proj);
         lit.DrawCalls = 0;
@@ -157,21 +158,24 @@ public sealed class WorldRenderer : IDisposable
         SetPointLights(registry, camPos, quality.MaxPointLights);
         lit.SetShadows(shadowsActive && shadowMap is not null, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadowMap?.DepthTextureId ?? 0, shadowMap?.Size ?? 1);
 
-        if (cam.ClearsColor && cam.DrawsSky && env.Skybox is { } sky)
-        {
-            DrawSky(sky, camPos, far);
-            lit.SetFog(fog);
-        }
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // Engine front faces run clockwise on screen; OpenGL calls counter-clockwise "front", so cull those.
         Rlgl.SetCullFace(RaylibCullFront);
 
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
         Collect(cam, registry, frustum, camPos, casters: false);
-        opaque.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Mesh.VaoId.CompareTo(b.Mesh.VaoId));
+        opaque.Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
         foreach (var d in opaque) DrawLit(d);
+
+        // The sky last, behind everything, only where nothing was drawn.
+        if (cam.ClearsColor && cam.DrawsSky && env.Skybox is { } sky)
+        {
+            DrawSky(sky, camPos, far);
+            lit.SetFog(fog);
+            Rlgl.SetCullFace(RaylibCullFront);
+        }
 
         if (transparent.Count > 0)
         {
@@ -199,12 +203,12 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    /// <summary>Gathers what a camera (or, for <paramref name="casters"/>, the sun) sees: groups first, then single renderers.</summary>
+    /// <summary>Gathers what a camera (or, for <paramref name="casters"/>, the sun) sees: groups first, then single
+    /// renderers; opaque draws are keyed by distance from the camera.</summary>
     private void Collect(Camera cam, RenderRegistry registry, Frustum frustum, Vector3 camPos, bool casters)
     {
         opaque.Clear();
         transparent.Clear();
-        materialOrder.Clear();
         segmentWorlds.Clear();
         grouped.Clear();
         foreach (var g in registry.Groups.Items)
@@ -226,7 +230,7 @@ public sealed class WorldRenderer : IDisposable
             }
             if (!casters) Stats.VisibleRenderers += g.Members.Count;
             var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(segmentWorlds).Slice(start, g.Members.Count);
-            opaque.Add(new DrawItem(mat, gpu.GetBody(g, memberMeshes, worlds), Matrix4x4.Identity, OrderOf(mat)));
+            opaque.Add(new DrawItem(mat, gpu.GetBody(g, memberMeshes, worlds), Matrix4x4.Identity, DistanceTo(g.WorldBounds, camPos)));
         }
 
         foreach (var r in registry.Renderers.Items)
@@ -252,21 +256,14 @@ public sealed class WorldRenderer : IDisposable
                 }
                 else
                 {
-                    opaque.Add(new DrawItem(mat, parts[i], world, OrderOf(mat)));
+                    opaque.Add(new DrawItem(mat, parts[i], world, DistanceTo(bounds, camPos)));
                 }
             }
         }
     }
 
-    private int OrderOf(EngineMaterial mat)
-    {
-        if (!materialOrder.TryGetValue(mat, out int order))
-        {
-            order = materialOrder.Count;
-            materialOrder[mat] = order;
-        }
-        return order;
-    }
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceTo(Bounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.Min, b.Max), p);
 
     private void DrawLit(in DrawItem d)
     {
@@ -282,18 +279,16 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawSky(EngineMaterial sky, Vector3 camPos, float far)
     {
-        float radius = far * 0.9f;
+        float radius = far * 0.98f;
         float rotation = sky.GetFloat("_Rotation");
         lit.SetFog(Vector4.Zero);
         lit.SetMaterial(sky, gpu.Get(sky.MainTexture).Id, new Vector2(-rotation / 360f, 0), unlit: true);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
         foreach (var part in gpu.Get(skySphere)) lit.Draw(part, world);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         lit.Current = null;
     }
 
