@@ -36,6 +36,8 @@ public class DataFileTests
     [Theory]
     [InlineData("unknown field", """{ "Items": [ { "Name": "x", "Dmg": 1 } ] }""", "Items[0].Dmg")]
     [InlineData("wrong type", """{ "Items": [ { "Name": "x", "Damage": "lots" } ] }""", "Items[0].Damage")]
+    [InlineData("comma-joined enum names", """{ "Items": [ { "Name": "x", "Kind": "A, B" } ] }""", "Items[0].Kind")]
+    [InlineData("enum as a number", """{ "Items": [ { "Name": "x", "Kind": 1 } ] }""", "Items[0].Kind")]
     [InlineData("unknown enum name", """{ "Items": [ { "Name": "x", "Kind": "Z" } ] }""", "Items[0].Kind")]
     [InlineData("value out of range", """{ "Items": [ { "Name": "x", "Damage": -1 } ] }""", "Items[0].Damage: -1 is below 0")]
     [InlineData("broken syntax", """{ "Items": [ """, "weapons.json")]
@@ -45,5 +47,24 @@ public class DataFileTests
         var ex = Assert.Throws<ContentException>(() => DataFile.Parse<Catalog>(json, "weapons.json"));
         Assert.StartsWith("weapons.json: ", ex.Message);
         Assert.True(ex.Message.Contains(expected), $"{name}: {ex.Message}");
+    }
+}
+
+public class UrlPolicyTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_addresses_are_opened(string? url, bool opened)
+    {
+        var p = new HeadlessPlatform();
+        Assert.Equal(opened, p.OpenUrl(url!));
+        Assert.Equal(opened ? 1 : 0, p.OpenedUrls.Count);
     }
 }
