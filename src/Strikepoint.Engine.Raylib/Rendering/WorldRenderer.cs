@@ -45,9 +45,13 @@ public sealed class WorldRenderer : IDisposable
     private bool shadowsActive;
     private long frames;
 
-    public WorldRenderer() => effects = new EffectsDrawer(gpu);
+    public WorldRenderer(RenderStats? stats = null)
+    {
+        effects = new EffectsDrawer(gpu);
+        Stats = stats ?? new RenderStats();
+    }
 
-    public RenderStats Stats { get; } = new();
+    public RenderStats Stats { get; }
 
     public GpuResources Resources => gpu;
 
@@ -72,8 +76,10 @@ public sealed class WorldRenderer : IDisposable
         var sun = env.ResolveSun(registry);
         RenderShadows(quality, sun, registry, cameras);
 
+        // Presets that scale the resolution, or do without smoothing, draw into a plain target: only the window's own
+        // back buffer is multisampled.
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
-        bool scaled = scale < 0.999f;
+        bool scaled = scale < 0.999f || !quality.AntiAliasing;
         int w = width, h = height;
         if (scaled)
         {

@@ -65,6 +65,18 @@ public class CharacterTests
     }
 
     [Fact]
+    public void A_copied_body_draws_its_own_segments()
+    {
+        using var rt = new GameRuntime();
+        var original = Characters.CreateZombie(ZombieLook.Runner);
+        var copy = EngineObject.Instantiate(original);
+        var group = copy.GetComponent<RendererGroup>()!;
+        Assert.Equal(BodyParts.All.Length, group.Members.Count);
+        Assert.All(group.Members, r => Assert.True(r.Transform.IsChildOf(copy.Transform)));
+        Assert.NotNull(group.CommonMaterial);
+    }
+
+    [Fact]
     public void The_boss_and_the_heavy_zombie_are_bigger_and_the_head_joint_has_the_hit_box_name()
     {
         using var rt = new GameRuntime();
