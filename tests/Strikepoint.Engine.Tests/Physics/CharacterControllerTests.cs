@@ -44,14 +44,13 @@ public class CharacterControllerTests
     {
         using var rt = new GameRuntime();
         Floor();
-        var wall = Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(thickness, 3, 10));
+        Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(thickness, 3, 10));
         var cc = Controller(Vector3.Zero);
         var log = cc.GameObject.AddComponent<HitLog>();
         Walk(rt, cc, 20f, 90);
         Assert.Equal(3f - thickness / 2 - 0.4f, cc.Transform.Position.X, 2);
         Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
         Assert.Contains("Wall", log.Names);
-        Assert.Same(wall.Transform, wall.Transform);
     }
 
     [Fact]
