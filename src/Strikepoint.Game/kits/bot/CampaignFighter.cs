@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
@@ -33,6 +34,10 @@ public sealed class CampaignFighter
     private int lastOpponentCount = -1;
     private float bestDistance = float.PositiveInfinity;
     private float maxHealthSeen;
+    private readonly NavMeshPath path = new();
+    private double pathAt = double.NegativeInfinity;
+    private Vector3 pathGoal;
+    private bool hasPath;
 
     public CampaignFighter(BotPlan plan, int seed, Func<GameObject, bool>? isOpponent = null)
     {
@@ -145,7 +150,7 @@ public sealed class CampaignFighter
         }
         else
         {
-            (h, v) = Aim.MoveAxes(forward, toGoal);
+            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
             // Pressed against a wall: slide sideways for a moment.
             if (now - lastCheckAt > 1.5)
             {
@@ -160,6 +165,24 @@ public sealed class CampaignFighter
         }
         if (h != 0) frame.AddAxis(InputNames.Horizontal, h);
         if (v != 0) frame.AddAxis(InputNames.Vertical, v);
+    }
+
+    /// <summary>The next corner of a path on the navigation surface toward the goal, or the goal itself without one.</summary>
+    private Vector3 Waypoint(double now, Vector3 body, Vector3 goal)
+    {
+        if (now - pathAt > 0.5 || Vector3.Distance(goal, pathGoal) > 1f)
+        {
+            hasPath = NavMesh.CalculatePath(body, goal, path) && path.CornerCount > 0;
+            pathAt = now;
+            pathGoal = goal;
+        }
+        if (!hasPath) return goal;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            if (Vector3.Distance(c.Flat(), body.Flat()) > 0.6f) return c;
+        }
+        return goal;
     }
 
     private void UseWeapons(InputFrame frame, double now, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
