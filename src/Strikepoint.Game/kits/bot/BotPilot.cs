@@ -148,8 +148,10 @@ public sealed class BotPilot : IInputSource
                     planEnded = true;
                     break;
             }
-            if (press != MissionPress.Continue)
-                runtime.Trace?.Write("bot", ("result", press == MissionPress.HomeAfterDefeat ? "defeat" : "victory"), ("levels", LevelsPlayed));
+            // Each result records the managed heap after a full collection, so long runs can show a leak across scene loads.
+            if (press != MissionPress.Continue && runtime.Trace is { } trace)
+                trace.Write("bot", ("result", press == MissionPress.HomeAfterDefeat ? "defeat" : "victory"), ("levels", LevelsPlayed),
+                    ("heap", GC.GetTotalMemory(forceFullCollection: true)));
             return;
         }
 

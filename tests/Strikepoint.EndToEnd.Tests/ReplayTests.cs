@@ -1,0 +1,50 @@
+namespace Strikepoint.EndToEnd.Tests;
+
+/// <summary>The same seed and the same input give the same run, event for event.</summary>
+public class ReplayTests
+{
+    private const string Script = """
+        # Presses, holds, look turns and axes across the splash and into the menu.
+        at 0.5 press Jump
+        at 1.0 hold Fire1 0.5
+        at 1.0 axis Horizontal 1 2.0
+        at 2.0 look 30 -5
+        wait-scene 1
+        at 0.5 axis Vertical -1 1
+        at 1.5 look -10 4
+        """;
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_trace()
+    {
+        var runs = new[] { new GameProcess("replay-a"), new GameProcess("replay-b") };
+        foreach (var run in runs)
+        {
+            string script = Path.Combine(run.Folder, "script.txt");
+            File.WriteAllText(script, Script);
+            // Simulated adverts draw on the seeded random for their latency and fill, so they show a replay's drift.
+            var (code, err) = run.Run("--strict", "--seed", "11", "--ads", "sim", "--script", script, "--seconds", "12");
+            Assert.True(code == 0, err);
+        }
+        var a = runs[0].Trace();
+        var b = runs[1].Trace();
+        Assert.Contains(a, e => e.IsEvent("scene") && e.GetProperty("index").GetInt32() == 1);
+        Assert.Contains(a, e => e.IsEvent("ad"));
+        // Log lines name each run's own profile folder; everything else must match exactly.
+        Assert.Equal(a.Lines("msg"), b.Lines("msg"));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_bot_run()
+    {
+        var runs = new[] { new GameProcess("bot-replay-a"), new GameProcess("bot-replay-b") };
+        foreach (var run in runs)
+        {
+            var (code, err) = run.Run("--strict", "--seed", "5", "--ads", "sim", "--bot", "--seconds", "20");
+            Assert.True(code is 0 or 4, err);
+        }
+        var a = runs[0].Trace();
+        Assert.Contains(a, e => e.IsEvent("bot-press"));
+        Assert.Equal(a.Lines("msg", "heap"), runs[1].Trace().Lines("msg", "heap"));
+    }
+}
