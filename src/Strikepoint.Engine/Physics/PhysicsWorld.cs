@@ -178,5 +178,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     {
         // Objects of the old scene are destroyed right after; their contacts end without messages.
         previousTriggerPairs.Clear();
+        orderedPrevious.Clear();
+        previousCollisions.Clear();
+        orderedPreviousCollisions.Clear();
     }
 }
