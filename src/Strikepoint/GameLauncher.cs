@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint;
@@ -12,6 +13,7 @@ internal static class GameLauncher
     public const int ExitProfileUnavailable = 1;
     public const int ExitUsage = 2;
     public const int ExitStrictFailure = 3;
+    public const int ExitScriptFailed = 4;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
@@ -62,8 +64,33 @@ internal static class GameLauncher
             }
         }
 
+        InputScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"strikepoint: {options.ScriptPath}: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+        LocalAnalyticsService.Configure(profileFolder);
         GameBoot.CreatePersistentControllers(runtime);
+        ScriptedInput? scripted = null;
+        if (script is not null)
+        {
+            scripted = ScriptedInput.Attach(runtime, script);
+            runtime.FrameEnded += () =>
+            {
+                if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
+            };
+        }
         runtime.LoadFirstScene(firstScene);
 
         if (options.Headless)
@@ -82,14 +109,37 @@ internal static class GameLauncher
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
             });
+            AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
             host.Run();
         }
 
+        return Finish(runtime, scripted, stderr);
+    }
+
+    private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)
+    {
+        // The script source has already logged why it failed.
+        if (scripted?.State == ScriptState.Failed) return ExitScriptFailed;
         if (runtime.StrictFailure is { } failure)
         {
             stderr.WriteLine($"strikepoint: stopped by --strict: {failure.GetType().Name}: {failure.Message}");
             return ExitStrictFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>Keyboard and mouse, gamepad, the widget overlay: everything a person needs to play in the window.</summary>
+    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform, string profileFolder)
+    {
+        var bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning);
+        var keyboard = new KeyboardMouseSource(bindings);
+        var pad = new GamepadSource(bindings);
+        runtime.Input.AddSource(keyboard);
+        runtime.Input.AddSource(pad);
+        if (platform is not null) platform.Rumble = pad.Rumble;
+        host.Layers.Add(keyboard);
+        host.Layers.Add(pad);
+        host.Layers.Add(new UiLayer());
+        host.Layers.Add(new Strikepoint.Engine.RaylibHost.Audio.AudioLayer());
     }
 }

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.UI;
 using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -13,16 +17,25 @@ public static class PlaceholderScenes
     public static void Gameplay(SceneBuildContext ctx) => Placeholder("Campaign and TeamDeath");
 
     [SceneBuilder(SceneIndex.Zombie, "zombie")]
-    public static void Zombie(SceneBuildContext ctx) => Placeholder("Zombie");
+    public static void Zombie(SceneBuildContext ctx)
+    {
+        Placeholder("Zombie");
+        SoundSetup.AddTo(ctx, SceneMusic.Zombie);
+    }
 
     [SceneBuilder(SceneIndex.Sniper, "sniper")]
-    public static void Sniper(SceneBuildContext ctx) => Placeholder("Sniper");
+    public static void Sniper(SceneBuildContext ctx)
+    {
+        Placeholder("Sniper");
+        SoundSetup.AddTo(ctx, SceneMusic.Sniper);
+    }
 
-    private static void Placeholder(string title) => new GameObject("Placeholder").AddComponent<PlaceholderTitle>(p => p.Title = title);
-}
-
-/// <summary>Names the scene on screen until the scene's real content exists.</summary>
-public sealed class PlaceholderTitle : Component
-{
-    public string Title = "";
+    private static void Placeholder(string title)
+    {
+        var canvas = Widgets.Canvas("PlaceholderCanvas");
+        var back = Widgets.Panel("Backdrop", canvas.Transform, new Color(0.08f, 0.1f, 0.14f), Sprite.Rect);
+        Widgets.Rect(back.GameObject).Stretch();
+        var label = Widgets.Label("Title", canvas.Transform, title, 64, TextAnchor.MiddleCenter, Color.White);
+        Widgets.Rect(label.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 100));
+    }
 }
