@@ -32,8 +32,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     public int ColliderCount => all.Count;
 
-    internal IReadOnlyList<Collider> Colliders => all;
-
     // Registration.
 
     internal void Register(Collider c)
