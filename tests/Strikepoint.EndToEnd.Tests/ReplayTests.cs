@@ -45,6 +45,6 @@ public class ReplayTests
         }
         var a = runs[0].Trace();
         Assert.Contains(a, e => e.IsEvent("bot-press"));
-        Assert.Equal(a.Lines("msg", "heap"), runs[1].Trace().Lines("msg", "heap"));
+        Assert.Equal(a.Lines("msg", "heap", "rss"), runs[1].Trace().Lines("msg", "heap", "rss"));
     }
 }

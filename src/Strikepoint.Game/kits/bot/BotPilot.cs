@@ -151,7 +151,7 @@ public sealed class BotPilot : IInputSource
             // Each result records the managed heap after a full collection, so long runs can show a leak across scene loads.
             if (press != MissionPress.Continue && runtime.Trace is { } trace)
                 trace.Write("bot", ("result", press == MissionPress.HomeAfterDefeat ? "defeat" : "victory"), ("levels", LevelsPlayed),
-                    ("heap", GC.GetTotalMemory(forceFullCollection: true)));
+                    ("heap", GC.GetTotalMemory(forceFullCollection: true)), ("rss", Environment.WorkingSet));
             return;
         }
 
