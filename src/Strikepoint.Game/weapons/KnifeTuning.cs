@@ -30,7 +30,7 @@ public sealed class KnifeTuning : IValidated
         // The hit lands 0.3 s into the swing, so a shorter clip would let a new swing start before the last one hit.
         if (!(strikeClip >= 0.3f) || float.IsInfinity(strikeClip)) yield return $"strikeClip: {strikeClip} must be at least 0.3 seconds";
         if (!(hideClip > 0f) || float.IsInfinity(hideClip)) yield return $"hideClip: {hideClip} must be above 0 seconds";
-        if (string.IsNullOrWhiteSpace(drawSound)) yield return "drawSound: missing";
-        if (string.IsNullOrWhiteSpace(swingSound)) yield return "swingSound: missing";
+        if (WeaponSounds.Problem(drawSound) is { } draw) yield return $"drawSound: {draw}";
+        if (WeaponSounds.Problem(swingSound) is { } swing) yield return $"swingSound: {swing}";
     }
 }

@@ -115,10 +115,8 @@ public sealed class WeaponSoundNames : IValidated
 
     public IEnumerable<string> Validate()
     {
-        if (string.IsNullOrWhiteSpace(fire)) yield return "fire: missing";
-        if (string.IsNullOrWhiteSpace(ready)) yield return "ready: missing";
-        if (string.IsNullOrWhiteSpace(reload)) yield return "reload: missing";
-        if (string.IsNullOrWhiteSpace(empty)) yield return "empty: missing";
+        foreach (var (field, name) in new[] { ("fire", fire), ("ready", ready), ("reload", reload), ("empty", empty) })
+            if (WeaponSounds.Problem(name) is { } problem) yield return $"{field}: {problem}";
     }
 }
 
@@ -135,4 +133,13 @@ public sealed class WeaponClipLengths : IValidated
         foreach (var (name, v) in new[] { ("fire", fire), ("reload", reload), ("ready", ready), ("hide", hide) })
             if (!(v > 0f) || float.IsInfinity(v)) yield return $"{name}: {v} must be above 0 seconds";
     }
+}
+
+/// <summary>The check every authored sound name passes: it names a sound of the sound library.</summary>
+internal static class WeaponSounds
+{
+    public static string? Problem(string? name) =>
+        string.IsNullOrWhiteSpace(name) ? "missing"
+        : Kits.Sound.SoundLibrary.Contains(name) ? null
+        : $"no sound is named '{name}'";
 }

@@ -42,7 +42,8 @@ public class WeaponDataTests
     [InlineData("\"weaponType\": \"Laser\",", "weaponType")]
     [InlineData("\"magazine\": 5,", "magazine")]
     [InlineData("\"clips\": { \"fire\": 0, \"reload\": 1, \"ready\": 1, \"hide\": 1 },", "clips.fire")]
-    [InlineData("\"sounds\": { \"fire\": \"\", \"ready\": \"a\", \"reload\": \"a\", \"empty\": \"a\" },", "sounds.fire")]
+    [InlineData("\"sounds\": { \"fire\": \"\", \"ready\": \"reload\", \"reload\": \"reload\", \"empty\": \"reload\" },", "sounds.fire")]
+    [InlineData("\"sounds\": { \"fire\": \"pistol_shot\", \"ready\": \"bang\", \"reload\": \"reload\", \"empty\": \"reload\" },", "sounds.ready")]
     [InlineData("\"damage\": \"lots\",", "damage")]
     public void A_broken_value_fails_naming_the_field(string line, string field)
     {
@@ -68,7 +69,7 @@ public class WeaponDataTests
     private static string Gun(string extra) => $$"""
         {
           "WeaponName": "Test", "model": "pistol",
-          "sounds": { "fire": "a", "ready": "a", "reload": "a", "empty": "a" },
+          "sounds": { "fire": "pistol_shot", "ready": "weapon_ready", "reload": "reload", "empty": "empty_click" },
           {{extra}}
         }
         """;
