@@ -117,7 +117,7 @@ public sealed class PlayerHud
         Widgets.Rect(gold.GameObject).Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(240, 36));
 
         hud.WeaponsPanel = Widgets.Create("WeaponsPanel", root);
-        Widgets.Rect(hud.WeaponsPanel).Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(700, 40));
+        Widgets.Rect(hud.WeaponsPanel).Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 36));
         hud.WeaponsPanel.AddComponent<WeaponBar>(b => b.selector = rig.Selector);
         canvas.GameObject.AddComponent<GrenadeAdvertControl>(g => g.selector = rig.Selector);
         hud.BuildSettings(root, rig);

@@ -21,6 +21,9 @@ public sealed class PlayerRigOptions
     /// <summary>The gun slots to build; the authored guns when not given.</summary>
     public IReadOnlyList<int>? Guns { get; init; }
 
+    /// <summary>The look of a thrown grenade; the first-person model of "Grenade" when not given.</summary>
+    public Func<GameObject>? ThrownGrenade { get; init; }
+
     public bool Knife { get; init; } = true;
 
     public int Grenades { get; init; }
@@ -91,7 +94,7 @@ public sealed class PlayerRig
         });
         cam.GameObject.AddComponent<AudioListener>();
         rig.Pitch = cam.GameObject.AddComponent<camerarotate>(c => c.normalSens = StoredSensitivity());
-        rig.Effects = WeaponEffects.Build(() => options.Model(HandsBuilder.GrenadeModel), ViewLayer);
+        rig.Effects = WeaponEffects.Build(options.ThrownGrenade ?? (() => options.Model(HandsBuilder.GrenadeModel)), ViewLayer);
         rig.Shooter = cam.GameObject.AddComponent<raycastfire>(s => s.mask = WorldMask);
         rig.Effects.Equip(rig.Shooter);
 

@@ -23,7 +23,7 @@ public sealed class KnifeTuning : IValidated
     public IEnumerable<string> Validate()
     {
         if (string.IsNullOrWhiteSpace(WeaponName)) yield return "WeaponName: missing";
-        if (string.IsNullOrWhiteSpace(model)) yield return "model: missing";
+        if (WeaponSounds.ModelProblem(model) is { } badModel) yield return $"model: {badModel}";
         if (!(speed > 0f)) yield return $"speed: {speed} must be above 0";
         foreach (var (name, fov) in new[] { ("normalFOV", normalFOV), ("weaponnormalFOV", weaponnormalFOV) })
             if (!(fov > 1f && fov < 179f)) yield return $"{name}: {fov} is not a field of view (1 to 179 degrees)";

@@ -86,7 +86,7 @@ public sealed partial class Weapons : IValidated
     public IEnumerable<string> Validate()
     {
         if (string.IsNullOrWhiteSpace(WeaponName)) yield return "WeaponName: missing";
-        if (string.IsNullOrWhiteSpace(model)) yield return "model: missing";
+        if (WeaponSounds.ModelProblem(model) is { } badModel) yield return $"model: {badModel}";
         foreach (var (name, fov) in new[] { ("aimFOV", aimFOV), ("normalFOV", normalFOV), ("weaponnormalFOV", weaponnormalFOV), ("weaponaimFOV", weaponaimFOV) })
             if (!(fov > 1f && fov < 179f)) yield return $"{name}: {fov} is not a field of view (1 to 179 degrees)";
         if (!(speed > 0f)) yield return $"speed: {speed} must be above 0";
@@ -142,4 +142,10 @@ internal static class WeaponSounds
         string.IsNullOrWhiteSpace(name) ? "missing"
         : Kits.Sound.SoundLibrary.Contains(name) ? null
         : $"no sound is named '{name}'";
+
+    /// <summary>The check every authored model name passes: it names a weapon model of the art kit.</summary>
+    public static string? ModelProblem(string? name) =>
+        string.IsNullOrWhiteSpace(name) ? "missing"
+        : Enum.TryParse<Kits.Art.WeaponKind>(name, ignoreCase: false, out _) ? null
+        : $"no weapon model is named '{name}' (models are {string.Join(", ", Enum.GetNames<Kits.Art.WeaponKind>())})";
 }

@@ -18,7 +18,7 @@ public class WeaponDataTests
     }
 
     [Fact]
-    public void The_knife_file_loads() => Assert.Equal("knife", WeaponData.LoadKnife().model);
+    public void The_knife_file_loads() => Assert.Equal("Knife", WeaponData.LoadKnife().model);
 
     [Fact]
     public void Every_file_in_the_weapons_folder_is_a_known_weapon()
@@ -45,6 +45,7 @@ public class WeaponDataTests
     [InlineData("\"sounds\": { \"fire\": \"\", \"ready\": \"reload\", \"reload\": \"reload\", \"empty\": \"reload\" },", "sounds.fire")]
     [InlineData("\"sounds\": { \"fire\": \"pistol_shot\", \"ready\": \"bang\", \"reload\": \"reload\", \"empty\": \"reload\" },", "sounds.ready")]
     [InlineData("\"damage\": \"lots\",", "damage")]
+    [InlineData("\"model\": \"Raygun\",", "model")]
     public void A_broken_value_fails_naming_the_field(string line, string field)
     {
         var ex = Assert.Throws<ContentException>(() => DataFile.Parse<WeaponRecord>(Gun(line), "broken.json"));
@@ -68,7 +69,7 @@ public class WeaponDataTests
     // Later keys win, so a test line replaces the valid default of the same field.
     private static string Gun(string extra) => $$"""
         {
-          "WeaponName": "Test", "model": "pistol",
+          "WeaponName": "Test", "model": "Pistol",
           "sounds": { "fire": "pistol_shot", "ready": "weapon_ready", "reload": "reload", "empty": "empty_click" },
           {{extra}}
         }
