@@ -7,6 +7,7 @@ using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
@@ -56,9 +57,6 @@ public sealed class InGameProperties : Component
 
     /// <summary>The magazine and reserve of the weapon in hand.</summary>
     public Text? ammoText;
-
-    /// <summary>True while the bullet-time camera plays; the head-shot sound waits for it to end.</summary>
-    public bool isActionCam;
 
     /// <summary>The HUD of the loaded scene; searched on every access.</summary>
     public static InGameProperties? Instance => localInstance = SceneSingleton.Find<InGameProperties>();
@@ -199,6 +197,8 @@ public sealed class InGameProperties : Component
     private IEnumerator HeadShotBanner()
     {
         headShotEffect!.SetActive(true);
+        // The bullet-time camera has its own sound of the hit.
+        if (GameManager.Instance?.raycastfirer is not { isActionCam: true }) SoundController.instance?.playFromPool(AudioType.HeadShot);
         yield return new WaitForSeconds(MarkerSeconds);
         if (headShotEffect.Alive()) headShotEffect.SetActive(false);
     }

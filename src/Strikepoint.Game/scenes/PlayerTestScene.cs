@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
@@ -29,6 +30,7 @@ public static class PlayerTestScene
         // The playground is heard as a player would hear a mission, with sound effects on unless switched off.
         if (!Prefs.HasKey(progress_keys.sfxvolume)) Prefs.SetInt(progress_keys.sfxvolume, 1);
         Skies.ApplyDay();
+        SoundSetup.AddTo(ctx, music: null);
 
         var rig = PlayerRig.Build(Spawn, 0f, PlayerArt.Options(StartGrenades));
         PlayerTestLevel.Build(rig.Effects.Blast);

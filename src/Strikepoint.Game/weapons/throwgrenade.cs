@@ -7,6 +7,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Physics;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Mission;
 
 namespace Strikepoint.Game.Weapons;
@@ -64,6 +65,7 @@ public sealed class throwgrenade : Component
         yield return new WaitForSeconds(ejectdelay);
         if (projectile is null) yield break;
         var grenade = SpawnTemplate.Spawn(projectile, Transform.Position, Transform.Rotation);
+        SoundController.instance?.playFromPool(AudioType.Grenade);
         yield return null;
         if (grenade.Alive() && grenade.GetComponent<Rigidbody>() is { } body)
             body.AddRelativeForce(new Vector3(0f, throwforce * 0.25f, throwforce));
