@@ -91,7 +91,7 @@ public sealed class EffectsTests : IDisposable
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(10f, 1f, 10f));
         var go = new GameObject("Shell") { Layer = 8 };
         go.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        go.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.02f, 0.03f, 0.02f));
+        go.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.012f, 0.025f, 0.012f));
         go.AddComponent<Rigidbody>();
         var source = go.AddComponent<AudioSource>(s => s.playOnAwake = false);
         var bounce = SoundLibrary.Get(SoundNames.ShellBounce1);
