@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 using Strikepoint.Game.Weapons;
 
@@ -146,20 +147,29 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameTypes.Campaign, true)]
-    [InlineData(GameTypes.Zombie, false)]
-    public void Damage_flashes_the_screen_except_in_zombie_mode(GameTypes mode, bool flashes)
+    [InlineData(GameTypes.Campaign, "Campaign", true)]
+    [InlineData(GameTypes.Zombie, "Zombie", false)]
+    public void Damage_flashes_the_screen_and_points_at_the_shooter_except_in_zombie_mode(GameTypes mode, string stored, bool shows)
     {
         ApplicationController.modeTypes = mode;
+        world.Store.SetString(progress_keys.Mode, stored);
         world.Build();
         world.Seconds(0.5f);
+        var shooter = new GameObject("Shooter");
+        shooter.Transform.Position = new Vector3(10f, 1f, 0f);
+        PlayerDamageSource.lastHit = shooter.Transform;
         world.Body.Damage(30f);
         world.Step(2);
         var flash = world.Body.painflashtexture!.GameObject;
-        Assert.Equal(flashes, flash.ActiveSelf);
+        var marker = world.Hud.Properties.indicator!.GameObject;
+        Assert.Equal(shows, flash.ActiveSelf);
+        Assert.Equal(shows, marker.ActiveSelf);
         Assert.Equal(970f, world.Body.hitpoints);
+        // A shooter on the player's right turns the marker clockwise by a quarter turn.
+        Assert.Equal(90f, world.Hud.Properties.angle, 1);
         world.Seconds(2.1f);
         Assert.False(flash.ActiveSelf);
+        Assert.False(marker.ActiveSelf);
     }
 
     [Theory]
