@@ -156,4 +156,34 @@ public class CampaignFighterTests
         }
         Assert.True(seen, $"still behind the wall at {arena.Body.Transform.Position}");
     }
+
+    [Fact]
+    public void Cover_is_a_nearby_spot_behind_something_solid_and_none_in_the_open()
+    {
+        using var arena = new Arena(new Vector3(0, 0, 20), new BotPlan());
+        arena.Wall(new Vector3(3, 1.5f, 10), new Vector3(3, 3, 0.4f));
+        arena.Run(1);
+        var threat = new Vector3(0, 1.6f, 20);
+        var from = new Vector3(0, 0, 8);
+        Assert.False(CoverFinder.Hidden(threat, from + Vector3.UnitY * 1.6f, null));
+
+        var spot = CoverFinder.Find(from, threat, arena.Body.GameObject);
+        Assert.NotNull(spot);
+        Assert.True(CoverFinder.Hidden(threat, spot.Value + Vector3.UnitY * 1.6f, null));
+        Assert.InRange(Vector3.Distance(spot.Value.Flat(), from), 2f, 7.5f);
+
+        Assert.Null(CoverFinder.Find(new Vector3(-20, 0, -20), new Vector3(-20, 1.6f, -10), arena.Body.GameObject));
+    }
+
+    [Fact]
+    public void Reloading_in_sight_of_a_soldier_moves_the_bot_out_of_its_sight()
+    {
+        using var arena = new Arena(new Vector3(0, 0, 20), new BotPlan());
+        arena.Wall(new Vector3(3, 1.5f, 10), new Vector3(3, 3, 0.4f));
+        arena.Body.Transform.Position = new Vector3(0, 0, 8);
+        arena.Ammo.Value = "0/60";
+        arena.Run(100);
+        var head = arena.Body.Transform.Position + Vector3.UnitY * 1.6f;
+        Assert.True(CoverFinder.Hidden(new Vector3(0, 1.6f, 20), head, null), $"still in sight at {arena.Body.Transform.Position}");
+    }
 }

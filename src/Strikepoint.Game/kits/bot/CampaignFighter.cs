@@ -11,8 +11,8 @@ namespace Strikepoint.Game.Kits.Bot;
 /// The bot's hands in a Campaign mission. Each frame it looks at the level as a player would (soldiers, pickups,
 /// the HUD's ammunition and health texts, its own view) and answers with the inputs a player gives: movement axes
 /// toward the nearest soldier or a health pickup, look axes that turn the view onto the target, fire while the aim
-/// is steady, reload on an empty magazine or in a lull, a grenade at middle range, and a side step out of sight
-/// while reloading. It writes nothing else.
+/// is steady, reload on an empty magazine or in a lull, a grenade at middle range, and a walk into cover (a spot the
+/// soldier cannot see) while reloading or when its health runs low. It writes nothing else.
 /// </summary>
 public sealed class CampaignFighter
 {
@@ -27,7 +27,8 @@ public sealed class CampaignFighter
     private readonly Func<GameObject, bool>? isOpponent;
     private int fireFrame;
     private double lastSeen = double.NegativeInfinity, lastReload = double.NegativeInfinity, lastGrenade = double.NegativeInfinity;
-    private double sideStepUntil, strafeFlipAt;
+    private double sideStepUntil, strafeFlipAt, coverUntil, lastCoverAt = double.NegativeInfinity;
+    private Vector3? cover;
     private float strafe = 1f;
     private Vector3 lastCheckPosition;
     private double lastCheckAt;
@@ -90,7 +91,8 @@ public sealed class CampaignFighter
 
         Look(frame, eye, forward, chest, visible);
         Move(frame, now, body, forward, chest, distance, visible);
-        if (!plan.Passive) UseWeapons(frame, now, eye, forward, chest, distance, visible);
+        if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, chest, distance, visible);
+        if (visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
         Doing = visible
             ? $"fighting the soldier {distance:0} m away"
             : $"walking to the soldier {distance:0} m away at {chest.X:0},{chest.Z:0}";
@@ -134,7 +136,11 @@ public sealed class CampaignFighter
         if (HealthLow() && NearestPickup(body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
         var toGoal = goal - body;
         float h, v;
-        if (now < sideStepUntil)
+        if (now < coverUntil && cover is { } hide)
+        {
+            (h, v) = Vector3.Distance(hide.Flat(), body.Flat()) < 0.4f ? (0f, 0f) : Aim.MoveAxes(forward, Waypoint(now, body, hide) - body);
+        }
+        else if (now < sideStepUntil)
         {
             (h, v) = (strafe, 0f);
         }
@@ -185,7 +191,21 @@ public sealed class CampaignFighter
         return goal;
     }
 
-    private void UseWeapons(InputFrame frame, double now, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
+    /// <summary>Heads for a spot the soldier cannot see for a while, or steps sideways when there is none.</summary>
+    private void TakeCover(double now, Vector3 body, Vector3 threat, GameObject player, double seconds)
+    {
+        lastCoverAt = now;
+        cover = CoverFinder.Find(body, threat, player);
+        if (cover is not null)
+        {
+            coverUntil = now + seconds;
+            return;
+        }
+        strafe = random.Next(2) == 0 ? -1f : 1f;
+        sideStepUntil = now + seconds;
+    }
+
+    private void UseWeapons(InputFrame frame, double now, Vector3 body, GameObject player, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
     {
         int? magazine = FirstNumber("AmmoText");
         bool lull = now - lastSeen > LullBeforeReload;
@@ -193,12 +213,8 @@ public sealed class CampaignFighter
         {
             frame.Hold(InputNames.Reload);
             lastReload = now;
-            if (visible)
-            {
-                // Step out of the soldier's sight while the magazine is changed.
-                strafe = random.Next(2) == 0 ? -1f : 1f;
-                sideStepUntil = now + ReloadCover;
-            }
+            // Get out of the soldier's sight while the magazine is changed.
+            if (visible) TakeCover(now, body, chest, player, ReloadCover);
             return;
         }
         if (!visible) return;
