@@ -34,7 +34,7 @@ public sealed unsafe class GpuResources : IDisposable
         public int[] Versions = Array.Empty<int>();
         public Raylib_cs.Mesh Mesh;
         public long LastUsed;
-        public long SkinnedFrame = -1;
+        public int[] PlacedAt = Array.Empty<int>();
     }
 
     private readonly Dictionary<EngineMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
@@ -101,9 +101,9 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// The parts of a renderer group as one GPU mesh in world space, moved on the processor once a frame (each part
-    /// by its own matrix) so the whole body is one plain draw. Software rasterisers run vertex programs slowly, and
-    /// picking a matrix per vertex on the GPU costs them far more than this does.
+    /// The parts of a renderer group as one GPU mesh in world space, moved on the processor (each part by its own
+    /// matrix) whenever a part moved, so the whole body is one plain draw. Software rasterisers run vertex programs
+    /// slowly, and picking a matrix per vertex on the GPU costs them far more than this does.
     /// </summary>
     public Raylib_cs.Mesh GetBody(RendererGroup group, IReadOnlyList<EngineMesh> members, ReadOnlySpan<Matrix4x4> worlds)
     {
@@ -119,12 +119,20 @@ public sealed unsafe class GpuResources : IDisposable
             bodies[group] = e;
         }
         e.LastUsed = frame;
-        if (e.SkinnedFrame != frame)
+        if (Moved(e, group))
         {
             Skin(e, worlds);
-            e.SkinnedFrame = frame;
+            e.PlacedAt = group.Members.Select(r => r.Transform.Version).ToArray();
         }
         return e.Mesh;
+    }
+
+    private static bool Moved(BodyEntry e, RendererGroup group)
+    {
+        if (e.PlacedAt.Length != group.Members.Count) return true;
+        for (int i = 0; i < e.PlacedAt.Length; i++)
+            if (e.PlacedAt[i] != group.Members[i].Transform.Version) return true;
+        return false;
     }
 
     private static bool Matches(BodyEntry e, IReadOnlyList<EngineMesh> members)
