@@ -52,6 +52,9 @@ public sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>Told once per mesh that cannot be drawn (too many vertices); the mesh is then skipped.</summary>
+    public Action<string>? Warn { get; set; }
+
     public int TextureCount => textures.Count;
 
     public void BeginFrame() => frame++;
@@ -67,7 +70,15 @@ public sealed unsafe class GpuResources : IDisposable
         if (e.Version != mesh.Version)
         {
             Free(e);
-            e.Parts = Upload(mesh);
+            try
+            {
+                e.Parts = Upload(mesh);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Warn?.Invoke(ex.Message);
+                e.Parts = Array.Empty<Raylib_cs.Mesh>();
+            }
             e.Version = mesh.Version;
         }
         e.LastUsed = frame;
@@ -110,16 +121,25 @@ public sealed unsafe class GpuResources : IDisposable
         if (!bodies.TryGetValue(group, out var e) || !Matches(e, members))
         {
             if (e is not null) Raylib.UnloadMesh(e.Mesh);
+            Raylib_cs.Mesh uploaded = default;
+            try
+            {
+                uploaded = UploadBody(members);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Warn?.Invoke(ex.Message);
+            }
             e = new BodyEntry
             {
                 Members = members.ToArray(),
                 Versions = members.Select(m => m.Version).ToArray(),
-                Mesh = UploadBody(members),
+                Mesh = uploaded,
             };
             bodies[group] = e;
         }
         e.LastUsed = frame;
-        if (Moved(e, group))
+        if (e.Mesh.VaoId != 0 && Moved(e, group))
         {
             Skin(e, worlds);
             e.PlacedAt = group.Members.Select(r => r.Transform.Version).ToArray();

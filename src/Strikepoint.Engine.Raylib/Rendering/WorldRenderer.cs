@@ -65,6 +65,7 @@ public sealed class WorldRenderer : IDisposable
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         frames++;
         Stats.Reset();
+        gpu.Warn ??= runtime.Log.Warning;
         gpu.BeginFrame();
         if (frames % 300 == 0) gpu.Evict(600);
         var quality = runtime.GetSystem<QualityState>().Current;
