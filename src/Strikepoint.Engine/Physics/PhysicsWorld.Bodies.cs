@@ -180,7 +180,9 @@ public sealed partial class PhysicsWorld
             {
                 // Fast body: stop at the first solid in its path; the contact solver takes it from there.
                 float hitAt = SweepBody(rb, rb.StepCom, travel / distance, probe * 0.9f, distance);
-                if (hitAt < distance) travel = travel / distance * MathF.Max(hitAt - 0.01f, 0f);
+                // Stop just short of the sweep's hit but still overlapping the solid, so the contact pass sees it;
+                // a fixed 1 cm gap would keep a body smaller than that (an ejected case) falling in place forever.
+                if (hitAt < distance) travel = travel / distance * MathF.Max(hitAt - MathF.Min(0.01f, probe * 0.05f), 0f);
             }
             rb.StepCom += travel;
             float angle = w.Length() * dt;
