@@ -1,0 +1,15 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game.Kits.Soldiers;
+
+/// <summary>The player's side of the game that a soldier's death calls into: the bullet-time camera and the drops.</summary>
+internal static class SoldierGame
+{
+    public static bool BulletTimePlaying() => false;
+
+    public static void Drop(SoldierDrop drop, Transform at)
+    {
+        _ = drop;
+        _ = at;
+    }
+}
