@@ -18,7 +18,7 @@ internal static class GameLauncher
         string profilePath = Path.GetFullPath(options.ProfilePath ?? ProfilePaths.DefaultProfilePath());
         string profileFolder = Path.GetDirectoryName(profilePath)!;
 
-        var platform = new HeadlessPlatform();
+        IPlatform platform = options.Headless ? new HeadlessPlatform() : new DesktopPlatform();
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = options.Seed,

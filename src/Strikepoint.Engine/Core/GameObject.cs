@@ -71,6 +71,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.Scenes.StructureChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }
@@ -95,6 +96,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         components.Add(c);
+        Runtime.Scenes.StructureChanged();
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;

@@ -136,7 +136,18 @@ public sealed class SceneManager
         foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene);
     }
 
-    internal void Track(GameObject go) => objects.Add(go);
+    private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
+
+    /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
+    internal void Track(GameObject go)
+    {
+        objects.Add(go);
+        StructureVersion++;
+    }
 
     internal void Untrack(GameObject go)
     {
@@ -173,7 +184,18 @@ public sealed class SceneManager
         return list;
     }
 
+    /// <summary>The first component of type T on an active object, in creation order. Scene-wide managers are looked up
+    /// this way every frame, so the answer is cached until the scene's structure changes.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && firstCache.TryGetValue(typeof(T), out var hit) && hit.version == StructureVersion)
+            return (T?)hit.found;
+        var found = Search<T>(includeInactive);
+        if (!includeInactive) firstCache[typeof(T)] = (StructureVersion, found);
+        return found;
+    }
+
+    private T? Search<T>(bool includeInactive) where T : class
     {
         foreach (var o in objects)
         {

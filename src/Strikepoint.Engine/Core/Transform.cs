@@ -174,6 +174,7 @@ public sealed class Transform : Component
         MarkDirty();
 
         bool isActive = go.ActiveInHierarchy;
+        go.Runtime.Scenes.StructureChanged();
         if (wasActive != isActive) go.Runtime.Lifecycle.HierarchyActivityChanged(go, isActive);
     }
 

@@ -47,3 +47,22 @@ public class DataFileTests
         Assert.True(ex.Message.Contains(expected), $"{name}: {ex.Message}");
     }
 }
+
+public class UrlPolicyTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_addresses_are_opened(string? url, bool opened)
+    {
+        var p = new HeadlessPlatform();
+        Assert.Equal(opened, p.OpenUrl(url!));
+        Assert.Equal(opened ? 1 : 0, p.OpenedUrls.Count);
+    }
+}

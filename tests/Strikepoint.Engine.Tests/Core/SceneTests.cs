@@ -104,3 +104,29 @@ public class SceneTests
         protected internal override void Awake() => OnAwake?.Invoke(Value);
     }
 }
+
+public class FindFirstCacheTests
+{
+    private sealed class Marker : Component { }
+
+    [Fact]
+    public void Cached_lookups_follow_activation_creation_and_destruction()
+    {
+        using var rt = new GameRuntime();
+        Assert.Null(EngineObject.FindFirstObjectByType<Marker>());
+        var a = new GameObject("a").AddComponent<Marker>();
+        Assert.Same(a, EngineObject.FindFirstObjectByType<Marker>());
+        var b = new GameObject("b").AddComponent<Marker>();
+        a.GameObject.SetActive(false);
+        Assert.Same(b, EngineObject.FindFirstObjectByType<Marker>());
+        a.GameObject.SetActive(true);
+        Assert.Same(a, EngineObject.FindFirstObjectByType<Marker>());
+        EngineObject.Destroy(a);
+        rt.Tick(1 / 60f);
+        Assert.Same(b, EngineObject.FindFirstObjectByType<Marker>());
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        b.Transform.SetParent(parent.Transform);
+        Assert.Null(EngineObject.FindFirstObjectByType<Marker>());
+    }
+}
