@@ -7,6 +7,12 @@ internal static class SoldierGame
 {
     public static bool BulletTimePlaying() => false;
 
+    public static bool PlayerAlive(Transform player) => player.Alive();
+
+    public static void DamagePlayer(Transform player, float damage) => _ = (player, damage);
+
+    public static void FailMission() { }
+
     public static void Drop(SoldierDrop drop, Transform at)
     {
         _ = drop;

@@ -21,6 +21,9 @@ public sealed class SoldierWorld : IRuntimeSystem
 
     public IReadOnlyList<Soldier> Soldiers => soldiers;
 
+    /// <summary>The projectiles in flight.</summary>
+    public SoldierShots Shots { get; } = new();
+
     public IReadOnlyList<CoverPoint> Covers => covers;
 
     /// <summary>The player's transform (the active object tagged "Player"), looked up again once it is gone.</summary>
@@ -39,6 +42,14 @@ public sealed class SoldierWorld : IRuntimeSystem
 
     /// <summary>The player's position in the running runtime, if there is a player.</summary>
     public static Vector3? PlayerPosition() => GameRuntime.CurrentOrNull?.GetSystem<SoldierWorld>().Player?.Position;
+
+    /// <summary>Where soldiers aim at the player: the chest, a little below the eyes of its camera when it has one.</summary>
+    public static Vector3 PlayerAimPoint(Transform player)
+    {
+        var camera = player.GetComponentInChildren<Strikepoint.Engine.Rendering.Camera>()?.Transform;
+        if (camera is not null && camera.IsChildOf(player)) return camera.Position - Vector3.UnitY * 0.35f;
+        return player.Position + Vector3.UnitY * Soldier.ChestHeight;
+    }
 
     internal void Add(Soldier s)
     {
@@ -79,13 +90,19 @@ public sealed class SoldierWorld : IRuntimeSystem
 
     public void PhysicsStep(float dt) => ApplyHeld();
 
-    public void AfterUpdate() => ApplyHeld();
+    public void AfterUpdate()
+    {
+        ApplyHeld();
+        Shots.Step(Time.DeltaTime, this);
+        ApplyHeld();
+    }
 
     public void AfterLateUpdate() => ApplyHeld();
 
     public void SceneUnloading(Scene scene)
     {
         ApplyHeld();
+        Shots.Clear();
         player = null;
     }
 }
