@@ -36,6 +36,9 @@ public sealed partial class Soldier : Component
     /// <summary>Where shots leave the gun.</summary>
     public Transform? muzzle;
 
+    /// <summary>Shown for an instant at each shot.</summary>
+    public GameObject? muzzleFlash;
+
     /// <summary>Seconds a body lies before it is cleared away; 0 keeps it.</summary>
     public float corpseSeconds = 12f;
 
@@ -129,6 +132,8 @@ public sealed partial class Soldier : Component
         Act(now);
     }
 
+    protected override void LateUpdate() => pose?.LateUpdate(Time.DeltaTime);
+
     internal void HearShot(Vector3 position)
     {
         if (Vector3.DistanceSquared(position, Transform.Position) <= Tuning.hearingRange * Tuning.hearingRange) heardShot = position;
@@ -169,6 +174,13 @@ public sealed partial class Soldier : Component
         if (!SoldierBody.IsTagged(other, SoldierLinks.EnemyColliderTag)) return;
         failedMission = true;
         SoldierGame.FailMission();
+    }
+
+    internal void OnShot() => pose?.Shot();
+
+    internal void HideMuzzleFlash()
+    {
+        if (muzzleFlash.Alive()) muzzleFlash.SetActive(false);
     }
 
     internal bool SniperShotHeard() => Prefs.HasKey(progress_keys.heared);

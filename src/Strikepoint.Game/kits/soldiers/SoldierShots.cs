@@ -16,10 +16,14 @@ public sealed class SoldierShots
     public const float PlayerRadius = 0.38f;
 
     private readonly List<Projectile> flying = new();
+    private readonly SoldierEffects effects;
     private Transform? lastPlayerHit;
+
+    internal SoldierShots(SoldierEffects effects) => this.effects = effects;
 
     private struct Projectile
     {
+        public Vector3 Start;
         public Vector3 Position;
         public Vector3 Velocity;
         public float PlayerDamage;
@@ -51,6 +55,7 @@ public sealed class SoldierShots
         world.Shots.Launch(from, direction, shooter.Tuning, shooter.Team, shooter);
         world.ReportShot(from, shooter.Team);
         SoldierEffects.Shot(shooter);
+        shooter.OnShot();
     }
 
     /// <summary>True when no soldier of the shooter's own side stands in the line to the target.</summary>
@@ -63,13 +68,14 @@ public sealed class SoldierShots
         if (d == Vector3.Zero) return;
         flying.Add(new Projectile
         {
+            Start = from,
             Position = from,
             Velocity = d * tuning.projectileSpeed,
             PlayerDamage = PlayerDamageOf(tuning),
             SoldierDamage = tuning.soldierDamage,
             Team = team,
             Shooter = shooter,
-            Tracer = SoldierEffects.TakeTracer(),
+            Tracer = effects.TakeTracer(),
         });
     }
 
@@ -83,18 +89,18 @@ public sealed class SoldierShots
             var next = p.Position + p.Velocity * dt;
             if (Resolve(ref p, next, player, world))
             {
-                SoldierEffects.ReturnTracer(p.Tracer);
+                effects.ReturnTracer(p.Tracer);
                 flying.RemoveAt(i);
                 continue;
             }
             p.Age += dt;
             if (p.Age >= Lifetime)
             {
-                SoldierEffects.ReturnTracer(p.Tracer);
+                effects.ReturnTracer(p.Tracer);
                 flying.RemoveAt(i);
                 continue;
             }
-            SoldierEffects.PlaceTracer(p.Tracer, p.Position, next);
+            effects.PlaceTracer(p.Tracer, p.Start, next);
             p.Position = next;
             flying[i] = p;
         }
@@ -117,7 +123,7 @@ public sealed class SoldierShots
         }
         if (!hitsLevel) return false;
         if (hit.HitBox is { } box) box.SoldierHit(p.SoldierDamage, p.Team, p.Shooter.Alive() ? p.Shooter.Transform.Position : from);
-        SoldierEffects.Impact(hit.Point, hit.Normal, hit.HitBox is not null);
+        effects.Impact(hit.Point, hit.Normal, hit.HitBox is not null);
         return true;
     }
 
@@ -137,8 +143,9 @@ public sealed class SoldierShots
 
     internal void Clear()
     {
-        foreach (var p in flying) SoldierEffects.ReturnTracer(p.Tracer);
+        foreach (var p in flying) effects.ReturnTracer(p.Tracer);
         flying.Clear();
+        effects.Reset();
         lastPlayerHit = null;
     }
 

@@ -22,7 +22,11 @@ public sealed class SoldierWorld : IRuntimeSystem
     public IReadOnlyList<Soldier> Soldiers => soldiers;
 
     /// <summary>The projectiles in flight.</summary>
-    public SoldierShots Shots { get; } = new();
+    public SoldierShots Shots { get; }
+
+    public SoldierEffects Effects { get; } = new();
+
+    public SoldierWorld() => Shots = new SoldierShots(Effects);
 
     public IReadOnlyList<CoverPoint> Covers => covers;
 
