@@ -122,4 +122,11 @@ internal static class SoldierSight
         var player = GameRuntime.Current.GetSystem<SoldierWorld>().Player;
         return player is not null && hit.Transform.IsChildOf(player);
     }
+
+    /// <summary>Nothing of the level (walls, floors, props) lies between the two points.</summary>
+    public static bool ClearOfLevel(Vector3 from, Vector3 to)
+    {
+        var player = GameRuntime.Current.GetSystem<SoldierWorld>().Player;
+        return !Physics.Linecast(from, to, out var hit, ShotCast.LevelMask) || (player is not null && hit.Transform.IsChildOf(player));
+    }
 }

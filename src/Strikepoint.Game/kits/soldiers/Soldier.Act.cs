@@ -38,6 +38,7 @@ public sealed partial class Soldier
         {
             intent.GrenadeAt = null;
             SoldierGrenade.Throw(this, at);
+            pose!.Shot();
         }
     }
 

@@ -13,6 +13,8 @@ internal static class SoldierGame
 
     public static void FailMission() { }
 
+    public static void RecordPlayerHit(Transform record) => _ = record;
+
     public static void Drop(SoldierDrop drop, Transform at)
     {
         _ = drop;

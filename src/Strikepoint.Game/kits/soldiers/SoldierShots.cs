@@ -127,18 +127,18 @@ public sealed class SoldierShots
         return true;
     }
 
-    private void HitPlayer(Vector3 at, in Projectile p, Transform player, SoldierWorld world)
-    {
-        // The record is written before the harm so the damage marker points at this hit, not the one before it.
-        var record = lastPlayerHit.Alive() ? lastPlayerHit : lastPlayerHit = CreateRecord(world);
-        record.SetPositionAndRotation(at, Quat.LookRotation(p.Velocity, Vector3.UnitY));
-        SoldierGame.DamagePlayer(player, p.PlayerDamage);
-    }
+    private void HitPlayer(Vector3 at, in Projectile p, Transform player, SoldierWorld world) => HitPlayerWith(at, p.Velocity, player, p.PlayerDamage);
 
-    private static Transform CreateRecord(SoldierWorld world)
+    /// <summary>
+    /// Harms the player with a hit arriving at <paramref name="at"/> along <paramref name="direction"/>. The shared
+    /// record is written before the harm, so the damage marker points at this hit rather than the one before it.
+    /// </summary>
+    internal void HitPlayerWith(Vector3 at, Vector3 direction, Transform player, float damage)
     {
-        _ = world;
-        return new GameObject("SoldierShotRecord").Transform;
+        var record = lastPlayerHit.Alive() ? lastPlayerHit : lastPlayerHit = new GameObject("SoldierShotRecord").Transform;
+        record.SetPositionAndRotation(at, Quat.LookRotation(direction, Vector3.UnitY));
+        SoldierGame.RecordPlayerHit(record);
+        SoldierGame.DamagePlayer(player, damage);
     }
 
     internal void Clear()
