@@ -72,6 +72,17 @@ public sealed partial class Soldier : Component
 
     public SoldierTuning Tuning => tuning ??= SoldierContent.Tuning(kind);
 
+    /// <summary>Shots fired since it was made.</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Fights by <paramref name="custom"/> instead of its kind's file (a benchmark, a test); call before the soldier starts.</summary>
+    public void UseTuning(SoldierTuning custom)
+    {
+        tuning = custom;
+        Health.maxHealth = custom.health;
+        Health.health = custom.health;
+    }
+
     /// <summary>What it is doing now.</summary>
     public SoldierActivity Activity => mind?.Activity ?? SoldierActivity.Routine;
 
@@ -176,7 +187,11 @@ public sealed partial class Soldier : Component
         SoldierGame.FailMission();
     }
 
-    internal void OnShot() => pose?.Shot();
+    internal void OnShot()
+    {
+        ShotsFired++;
+        pose?.Shot();
+    }
 
     internal void HideMuzzleFlash()
     {

@@ -71,6 +71,9 @@ public sealed class SoldierTuning : IValidated
 
     [JsonRequired] public float grenadeRadius;
 
+    /// <summary>A separate copy to adjust (a test's or a benchmark's soldier).</summary>
+    public SoldierTuning Copy() => (SoldierTuning)MemberwiseClone();
+
     public IEnumerable<string> Validate()
     {
         if (!(health > 0)) yield return $"health: {health} must be above 0";

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Physics;
+using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Game.Tests.Soldiers;
+
+public class SoldierFightTests
+{
+    private static GameRuntime Runtime()
+    {
+        ApplicationController.modeTypes = GameTypes.Multiplayer;
+        return new GameRuntime(new RuntimeOptions { Seed = 7 });
+    }
+
+    private static Soldier Place(SoldierSpec spec, Vector3 at, Vector3 facing, Action<SoldierTuning>? tune = null)
+    {
+        var s = SoldierFactory.Create(spec, at, Quat.LookRotation(facing));
+        var t = s.Tuning.Copy();
+        t.coverUse = 0f;
+        tune?.Invoke(t);
+        s.UseTuning(t);
+        return s;
+    }
+
+    private static void Wall(Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("Wall");
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>(b => b.Size = size);
+    }
+
+    private static void Run(GameRuntime rt, float seconds) => HeadlessHost.Run(rt, maxFrames: (int)(seconds * 60));
+
+    [Fact]
+    public void Opponents_in_sight_shoot_each_other_and_a_wall_between_them_keeps_them_quiet()
+    {
+        using var rt = Runtime();
+        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
+        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => t.health = 5000);
+        Run(rt, 6f);
+        Assert.True(blue.ShotsFired > 3 && red.ShotsFired > 3, $"{blue.ShotsFired} and {red.ShotsFired} shots");
+        Assert.True(blue.Health.health < 5000 && red.Health.health < 5000);
+
+        using var walled = Runtime();
+        var left = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ);
+        var right = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ);
+        Wall(new Vector3(0, 1.5f, 8), new Vector3(6, 3, 0.5f));
+        Run(walled, 6f);
+        Assert.Equal((0, 0), (left.ShotsFired, right.ShotsFired));
+        Assert.Null(left.CurrentTarget);
+    }
+
+    [Fact]
+    public void A_squad_never_harms_its_own_side_and_holds_fire_while_a_friend_is_in_the_way()
+    {
+        using var rt = Runtime();
+        var squad = new[] { 0f, 3f, 6f }
+            .Select(z => Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, z), Vector3.UnitZ, t => { t.health = 1000; t.walkSpeed = t.runSpeed = 0.01f; }))
+            .ToArray();
+        // A target that never fires back.
+        var target = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 22), -Vector3.UnitZ, t => { t.health = 100000; t.reactionTime = 1000; });
+
+        Assert.True(ShotCast.FriendInLine(squad[0].MuzzlePosition, target.AimPoint, squad[0]));
+        Assert.False(ShotCast.FriendInLine(squad[2].MuzzlePosition, target.AimPoint, squad[2]));
+
+        Run(rt, 8f);
+        Assert.All(squad, s => Assert.Equal(1000f, s.Health.health));
+        Assert.True(target.Health.health < 100000);
+        Assert.True(squad[2].ShotsFired > 0);
+        Assert.Equal(0, squad[0].ShotsFired);
+    }
+}
