@@ -111,5 +111,6 @@ internal static class GameLauncher
         host.Layers.Add(keyboard);
         host.Layers.Add(pad);
         host.Layers.Add(new UiLayer());
+        host.Layers.Add(new Strikepoint.Engine.RaylibHost.Audio.AudioLayer());
     }
 }
