@@ -60,7 +60,7 @@ public class SoldierFightTests
             .Select(z => Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, z), Vector3.UnitZ, t => { t.health = 1000; t.walkSpeed = t.runSpeed = 0.01f; }))
             .ToArray();
         // A target that never fires back.
-        var target = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 22), -Vector3.UnitZ, t => { t.health = 100000; t.reactionTime = 1000; });
+        var target = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 22), -Vector3.UnitZ, t => { t.health = 100000; t.reactionTime = 1000; t.walkSpeed = t.runSpeed = 0.01f; });
 
         Assert.True(ShotCast.FriendInLine(squad[0].MuzzlePosition, target.AimPoint, squad[0]));
         Assert.False(ShotCast.FriendInLine(squad[2].MuzzlePosition, target.AimPoint, squad[2]));

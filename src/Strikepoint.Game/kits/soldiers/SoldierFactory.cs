@@ -82,7 +82,7 @@ public static class SoldierFactory
         });
         root.AddComponent<ScreenMarker>(m =>
         {
-            m.Color = spec.FriendlyTeam ? new UiColor(0.3f, 0.6f, 1f) : new UiColor(1f, 0.25f, 0.2f);
+            m.Color = spec.FriendlyTeam ? new Color(0.3f, 0.6f, 1f) : new Color(1f, 0.25f, 0.2f);
             m.Enabled = spec.Marked;
         });
         root.AddComponent<Soldier>(s =>
@@ -99,7 +99,9 @@ public static class SoldierFactory
         var hand = root.FindDeep(BodyParts.RightForeArm) ?? root;
         var gun = new GameObject("Gun");
         gun.Transform.SetParent(hand, false);
-        gun.Transform.LocalPosition = new Vector3(0f, -0.28f, 0.12f);
+        // The barrel runs along the forearm towards the hand, so the aiming pose points it at the target.
+        gun.Transform.LocalPosition = new Vector3(0f, -0.26f, 0f);
+        gun.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
         var m = new GameObject("Muzzle");
         m.Transform.SetParent(gun.Transform, false);
         m.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
