@@ -16,7 +16,7 @@ public sealed partial class Soldier : Component
     public const float ThinkInterval = 0.2f;
 
     public const float EyeHeight = 1.6f;
-    public const float CrouchEyeHeight = 1.0f;
+    public const float CrouchEyeHeight = 1.05f;
     public const float ChestHeight = 1.25f;
 
     /// <summary>Degrees per second the body turns towards what it looks at.</summary>

@@ -13,7 +13,8 @@ internal sealed class SoldierCoverSearch : ICoverSearch
     public const float SearchRadius = 18f;
     public const float FallBackRadius = 26f;
     public const float MinThreatDistance = 5f;
-    public const float PeekStep = 1.0f;
+    /// <summary>How far a soldier steps sideways out of high cover to look past its edge (nearest first).</summary>
+    private static readonly float[] PeekSteps = { 1.3f, 2.1f };
     private const int ChecksPerSearch = 6;
 
     private readonly Soldier owner;
@@ -66,11 +67,14 @@ internal sealed class SoldierCoverSearch : ICoverSearch
             return SoldierSight.Clear(hide + Vector3.UnitY * Soldier.EyeHeight, threatEye, owner) ? new CoverSpot(hide, hide, true, point) : null;
 
         var tangent = point.Transform.Right.Flat().Normalized();
-        foreach (float side in stackalloc[] { 1f, -1f })
+        foreach (float step in PeekSteps)
         {
-            var peek = hide + tangent * (side * PeekStep);
-            if (SoldierSight.Clear(peek + Vector3.UnitY * Soldier.EyeHeight, threatEye, owner) && SoldierLegs.CanStand(peek))
-                return new CoverSpot(hide, peek, false, point);
+            foreach (float side in stackalloc[] { 1f, -1f })
+            {
+                var peek = hide + tangent * (side * step);
+                if (SoldierSight.Clear(peek + Vector3.UnitY * Soldier.EyeHeight, threatEye, owner) && SoldierLegs.CanStand(peek))
+                    return new CoverSpot(hide, peek, false, point);
+            }
         }
         return null;
     }

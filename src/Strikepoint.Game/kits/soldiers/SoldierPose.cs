@@ -18,12 +18,12 @@ internal sealed class SoldierPose
 
     private static readonly (string Joint, Vector3 Offset, Vector3 Euler)[] CrouchShape =
     {
-        (BodyParts.Hips, new Vector3(0f, -0.42f, 0.1f), Vector3.Zero),
-        (BodyParts.Spine, Vector3.Zero, new Vector3(20f, 0f, 0f)),
-        (BodyParts.LeftUpLeg, Vector3.Zero, new Vector3(-80f, 0f, 0f)),
-        (BodyParts.RightUpLeg, Vector3.Zero, new Vector3(-80f, 0f, 0f)),
-        (BodyParts.LeftLeg, Vector3.Zero, new Vector3(90f, 0f, 0f)),
-        (BodyParts.RightLeg, Vector3.Zero, new Vector3(90f, 0f, 0f)),
+        (BodyParts.Hips, new Vector3(0f, -0.55f, 0.1f), Vector3.Zero),
+        (BodyParts.Spine, Vector3.Zero, new Vector3(40f, 0f, 0f)),
+        (BodyParts.LeftUpLeg, Vector3.Zero, new Vector3(-85f, 0f, 0f)),
+        (BodyParts.RightUpLeg, Vector3.Zero, new Vector3(-85f, 0f, 0f)),
+        (BodyParts.LeftLeg, Vector3.Zero, new Vector3(85f, 0f, 0f)),
+        (BodyParts.RightLeg, Vector3.Zero, new Vector3(85f, 0f, 0f)),
     };
 
     private readonly Soldier owner;
