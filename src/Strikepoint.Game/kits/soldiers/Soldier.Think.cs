@@ -112,6 +112,26 @@ public sealed partial class Soldier
         }
     }
 
+    private Vector3? NearestOpponent(SoldierWorld world)
+    {
+        Vector3? best = null;
+        float bestD = float.PositiveInfinity;
+        var here = Transform.Position;
+        foreach (var other in world.Soldiers)
+        {
+            if (other.IsDead || !SoldierTeams.AreOpponents(Team, other.Team)) continue;
+            float d = Vector3.DistanceSquared(here, other.Transform.Position);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = other.Transform.Position;
+            }
+        }
+        if (world.Player is { } p && SoldierTeams.AreOpponents(Team, SoldierTeam.Friendly) && Vector3.DistanceSquared(here, p.Position) < bestD)
+            best = p.Position;
+        return best;
+    }
+
     private bool InView(in SoldierTarget t, Vector3 eye, Vector3 facing, float range, float halfView)
     {
         var to = t.AimPoint - eye;
@@ -125,11 +145,23 @@ public sealed partial class Soldier
 
     private static bool ApplicationControllerIsSniper() => Shell.ApplicationController.modeTypes == Shell.GameTypes.Sniper;
 
+    /// <summary>A follower keeps within this distance of whom it follows.</summary>
+    public const float FollowDistance = 4f;
+
     private Vector3? RoutineDestination()
     {
         if (GetComponent<FormationFollower>() is { captain: { } captain } && captain.Alive() && captain.SlotPosition(this) is { } slot)
             return slot;
         if (sniperDestination.Alive()) return sniperDestination.Position;
+        var world = GameObject.Runtime.GetSystem<SoldierWorld>();
+        var leader = follow.Alive() ? follow : Health.isCompanionPlayer ? world.Player : null;
+        if (leader is not null && leader.GameObject.ActiveInHierarchy)
+        {
+            var away = Transform.Position - leader.Position;
+            if (away.Flat().Length() <= FollowDistance) return Transform.Position;
+            return leader.Position + away.Flat().Normalized() * (FollowDistance * 0.6f);
+        }
+        if (hunt && NearestOpponent(world) is { } prey) return prey;
         if (patrolPoints.Length > 0)
         {
             if (legs!.Arrived && Activity == SoldierActivity.Routine) patrolIndex = (patrolIndex + 1) % patrolPoints.Length;

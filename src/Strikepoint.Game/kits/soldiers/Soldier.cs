@@ -33,6 +33,12 @@ public sealed partial class Soldier : Component
     /// <summary>Points walked in turn as the routine; with none the soldier holds the post where it started.</summary>
     public Transform[] patrolPoints = Array.Empty<Transform>();
 
+    /// <summary>Whom it keeps close to while calm (the companion keeps to the player); the player when left empty on a companion.</summary>
+    public Transform? follow;
+
+    /// <summary>Seeks out the nearest opponent while calm, as in a match, instead of holding a post.</summary>
+    public bool hunt;
+
     /// <summary>Where shots leave the gun.</summary>
     public Transform? muzzle;
 

@@ -88,6 +88,7 @@ public static class SoldierFactory
         root.AddComponent<Soldier>(s =>
         {
             s.kind = spec.Kind;
+            s.hunt = spec.Kind == SoldierKind.Squad;
             s.muzzle = muzzle;
             s.muzzleFlash = flash;
         });
