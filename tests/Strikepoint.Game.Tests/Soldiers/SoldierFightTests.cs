@@ -17,6 +17,7 @@ public class SoldierFightTests
     private static Soldier Place(SoldierSpec spec, Vector3 at, Vector3 facing, Action<SoldierTuning>? tune = null)
     {
         var s = SoldierFactory.Create(spec, at, Quat.LookRotation(facing));
+        s.hunt = false;
         var t = s.Tuning.Copy();
         t.coverUse = 0f;
         tune?.Invoke(t);
