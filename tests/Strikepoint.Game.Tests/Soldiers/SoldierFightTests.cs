@@ -72,4 +72,24 @@ public class SoldierFightTests
         Assert.True(squad[2].ShotsFired > 0);
         Assert.Equal(0, squad[0].ShotsFired);
     }
+
+    [Fact]
+    public void Copies_of_an_inactive_template_start_inactive_and_each_fights_with_its_own_body()
+    {
+        using var rt = Runtime();
+        var template = SoldierFactory.CreateTemplate(SoldierSpec.Enemy(SoldierKind.B));
+        var copies = Enumerable.Range(0, 2).Select(i => EngineObject.Instantiate(template, new Vector3(4 * i, 0, 0), Quaternion.Identity)).ToArray();
+        rt.Tick(1 / 60f);
+        Assert.All(copies, c => Assert.False(c.ActiveSelf));
+
+        foreach (var c in copies) c.SetActive(true);
+        rt.Tick(1 / 60f);
+        var first = copies[0].GetComponent<SoldierHealth>()!;
+        var head = copies[0].Transform.FindDeep(Kits.Art.BodyParts.Head)!.GetComponent<SoldierHitBox>()!;
+        Assert.Same(first, head.Health);
+        head.PlayerHit(10f);
+        Assert.Equal(SoldierContent.Tuning(SoldierKind.B).health - 10f * SoldierContent.HitBoxes.MultiplierOf(Kits.Art.BodyParts.Head), first.health);
+        Assert.Equal(SoldierContent.Tuning(SoldierKind.B).health, copies[1].GetComponent<SoldierHealth>()!.health);
+        Assert.Equal(2, rt.GetSystem<SoldierWorld>().Soldiers.Count);
+    }
 }
