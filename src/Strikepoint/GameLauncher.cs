@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint;
@@ -12,6 +13,7 @@ internal static class GameLauncher
     public const int ExitProfileUnavailable = 1;
     public const int ExitUsage = 2;
     public const int ExitStrictFailure = 3;
+    public const int ExitScriptFailed = 4;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
@@ -62,8 +64,33 @@ internal static class GameLauncher
             }
         }
 
+        InputScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"strikepoint: {options.ScriptPath}: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+        LocalAnalyticsService.Configure(profileFolder);
         GameBoot.CreatePersistentControllers(runtime);
+        ScriptedInput? scripted = null;
+        if (script is not null)
+        {
+            scripted = ScriptedInput.Attach(runtime, script);
+            runtime.FrameEnded += () =>
+            {
+                if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
+            };
+        }
         runtime.LoadFirstScene(firstScene);
 
         if (options.Headless)
@@ -86,11 +113,13 @@ internal static class GameLauncher
             host.Run();
         }
 
-        return Finish(runtime, stderr);
+        return Finish(runtime, scripted, stderr);
     }
 
-    private static int Finish(GameRuntime runtime, TextWriter stderr)
+    private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)
     {
+        // The script source has already logged why it failed.
+        if (scripted?.State == ScriptState.Failed) return ExitScriptFailed;
         if (runtime.StrictFailure is { } failure)
         {
             stderr.WriteLine($"strikepoint: stopped by --strict: {failure.GetType().Name}: {failure.Message}");
