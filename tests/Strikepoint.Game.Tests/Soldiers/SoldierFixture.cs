@@ -24,13 +24,6 @@ public sealed class RecordingDirector : Component, ISoldierDeathListener
     public void OnSoldierDied(SoldierDeathReport death) => Deaths.Add(death);
 }
 
-public sealed class RecordingSounds : Component, ISoldierSoundPool
-{
-    public readonly List<SoldierPoolSound> Played = new();
-
-    public void Play(SoldierPoolSound sound) => Played.Add(sound);
-}
-
 /// <summary>A bare soldier body: health on the root, hit boxes on a spine and a head joint, a hidden death effect.</summary>
 public static class SoldierFixture
 {

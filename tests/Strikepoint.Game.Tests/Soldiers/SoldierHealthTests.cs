@@ -2,22 +2,31 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Engine.Audio;
+using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Tests.Soldiers;
 
 public class SoldierHealthTests
 {
-    private static (GameRuntime rt, RecordingHud hud, RecordingDirector director, RecordingSounds sounds) Scene(GameTypes mode)
+    private static (GameRuntime rt, RecordingHud hud, RecordingDirector director, SoundController sounds) Scene(GameTypes mode)
     {
         ApplicationController.modeTypes = mode;
         var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
         var game = new GameObject("Game");
         var hud = game.AddComponent<RecordingHud>();
         var director = game.AddComponent<RecordingDirector>();
-        var sounds = game.AddComponent<RecordingSounds>();
+        var sounds = game.AddComponent<SoundController>(c => c.pool = new[]
+        {
+            new AudioPool { type = AudioType.FemaleDeath, clips = new AudioClip?[] { SoundLibrary.Get(SoundNames.FemaleDeath) } },
+            new AudioPool { type = AudioType.BulletHit, clips = new AudioClip?[] { SoundLibrary.Get(SoundNames.BulletHit) } },
+        });
         return (rt, hud, director, sounds);
     }
+
+    private static bool Played(SoundController sounds, AudioType type) => sounds.audioList[type].sources[0]!.isPlaying;
 
     [Fact]
     public void A_head_hit_reports_once_before_its_damage_and_a_body_hit_not_at_all()
@@ -107,7 +116,8 @@ public class SoldierHealthTests
         rt.Tick(1 / 60f);
 
         Assert.Equal(new[] { "companion" }, hud.Calls);
-        Assert.Equal(new[] { SoldierPoolSound.FemaleDeath }, sounds.Played);
+        Assert.True(Played(sounds, AudioType.FemaleDeath));
+        Assert.False(Played(sounds, AudioType.BulletHit));
         Assert.Empty(director.Deaths);
         Assert.False(companion.deathEffect!.ActiveSelf);
     }

@@ -1,3 +1,4 @@
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Kits.Soldiers;
@@ -17,7 +18,7 @@ internal static class SoldierDeathContract
         if (soldier.isCompanionPlayer)
         {
             SoldierLinks.Hud()?.DieCompanion();
-            SoldierLinks.Sounds()?.Play(SoldierPoolSound.FemaleDeath);
+            SoundController.instance?.playFromPool(AudioType.FemaleDeath);
         }
         else
         {
@@ -33,7 +34,7 @@ internal static class SoldierDeathContract
     private static void ShowDeathEffect(SoldierHealth soldier)
     {
         if (SoldierGame.BulletTimePlaying())
-            SoldierLinks.Sounds()?.Play(SoldierPoolSound.BulletHit);
+            SoundController.instance?.playFromPool(AudioType.BulletHit);
         else if (soldier.deathEffect is { } effect && !effect.IsDestroyed)
             effect.SetActive(true);
     }

@@ -13,7 +13,5 @@ internal static class SoldierLinks
 
     public static ISoldierHud? Hud() => EngineObject.FindFirstObjectByType<ISoldierHud>();
 
-    public static ISoldierSoundPool? Sounds() => EngineObject.FindFirstObjectByType<ISoldierSoundPool>();
-
     public static List<ISoldierDeathListener> DeathListeners() => EngineObject.FindObjectsByType<ISoldierDeathListener>();
 }
