@@ -38,8 +38,7 @@ public static class SoldierFightBench
     {
         ApplicationController.modeTypes = GameTypes.Multiplayer;
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
-        SoldierTestArena.Build();
-        CoverGenerator.Generate();
+        SoldierTestArena.BuildWithCover(rt);
         var all = new List<Soldier>();
         Side(all, soldiers / 2, friendly: true, SoldierTestArena.WestEntry, Vector3.UnitX);
         Side(all, soldiers - soldiers / 2, friendly: false, SoldierTestArena.EastEntry, -Vector3.UnitX);

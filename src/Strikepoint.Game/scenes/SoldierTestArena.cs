@@ -1,6 +1,8 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Game.Scenes;
@@ -27,6 +29,18 @@ public static class SoldierTestArena
 
     /// <summary>Where the east side (the enemy's) enters.</summary>
     public static readonly Vector3 EastEntry = new(HalfLength - 4f, 0f, 0f);
+
+    /// <summary>Soldiers' size on the navigation surface.</summary>
+    public static readonly NavMeshBuildSettings Navigation = new() { AgentRadius = 0.35f, AgentHeight = 1.8f, StepHeight = 0.35f };
+
+    /// <summary>Builds the compound, its navigation surface and its cover points.</summary>
+    public static GameObject BuildWithCover(GameRuntime runtime)
+    {
+        var root = Build();
+        NavMesh.Build(runtime, Navigation);
+        CoverGenerator.Generate();
+        return root;
+    }
 
     /// <summary>Builds the compound under one root object and returns it.</summary>
     public static GameObject Build()

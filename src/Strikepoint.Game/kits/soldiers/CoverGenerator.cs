@@ -8,7 +8,8 @@ namespace Strikepoint.Game.Kits.Soldiers;
 /// Lays cover points along the sides of the level's static boxes (crates, low walls, containers, building walls):
 /// one every <see cref="Spacing"/> along each side, a step out from it and facing it, on solid ground with room to
 /// stand. Boxes that hide a crouching soldier but not a standing one give low cover; taller ones give high cover
-/// whose ends are peeked around; lower ones are no cover. Call it once the level's geometry is placed.
+/// whose ends are peeked around; lower ones are no cover. Call it once the level's geometry and its navigation
+/// surface are in place: points off the surface are left out.
 /// </summary>
 public static class CoverGenerator
 {
@@ -67,7 +68,8 @@ public static class CoverGenerator
         ground = at;
         if (!Physics.Raycast(at + Vector3.UnitY * 0.6f, -Vector3.UnitY, out var floor, 1.2f, ShotCast.LevelMask)) return false;
         ground = floor.Point;
-        return !Physics.CheckSphere(ground + Vector3.UnitY * 0.9f, 0.3f, ShotCast.LevelMask, QueryTriggerInteraction.Ignore)
+        return SoldierLegs.CanStand(ground)
+               && !Physics.CheckSphere(ground + Vector3.UnitY * 0.9f, 0.3f, ShotCast.LevelMask, QueryTriggerInteraction.Ignore)
                && !Physics.CheckSphere(ground + Vector3.UnitY * 1.5f, 0.3f, ShotCast.LevelMask, QueryTriggerInteraction.Ignore);
     }
 

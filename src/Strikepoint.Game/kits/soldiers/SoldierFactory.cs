@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Audio;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
@@ -71,6 +72,14 @@ public static class SoldierFactory
             h.isGrenade = spec.DropsGrenade;
             h.gun = gun;
             h.deathEffect = effect;
+        });
+        root.AddComponent<NavMeshAgent>(a =>
+        {
+            a.Radius = BodyRadius;
+            a.Height = BodyHeight;
+            a.AngularSpeed = 540f;
+            a.Acceleration = 14f;
+            a.StoppingDistance = 0.25f;
         });
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller);
         root.AddComponent<AudioSource>(a =>

@@ -1,54 +1,96 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 
 namespace Strikepoint.Game.Kits.Soldiers;
 
-/// <summary>Walks a soldier over the navigation surface.</summary>
+/// <summary>
+/// Walks a soldier over the navigation surface through its agent. A destination is passed on only when it moved
+/// noticeably or a while has passed, so a soldier that re-thinks five times a second does not re-plan as often.
+/// A soldier off any surface (a level without one) stands where it is.
+/// </summary>
 internal sealed class SoldierLegs
 {
     public const float ArriveDistance = 0.6f;
+    private const float Replan = 0.75f;
+    private const float ReplanSeconds = 1.0f;
 
     private readonly Soldier owner;
-    private Vector3? destination;
-    private float speed;
+    private readonly NavMeshAgent? agent;
+    private Vector3? asked;
+    private double askedAt = double.NegativeInfinity;
 
-    public SoldierLegs(Soldier owner) => this.owner = owner;
+    public SoldierLegs(Soldier owner)
+    {
+        this.owner = owner;
+        agent = owner.GetComponent<NavMeshAgent>();
+    }
 
-    public bool Arrived => destination is not { } d || (d - owner.Transform.Position).Flat().Length() <= ArriveDistance;
+    private bool Walking => agent is { IsActiveAndEnabled: true, IsOnNavMesh: true };
 
-    public bool Moving => !Arrived;
+    /// <summary>There is no destination, or the body stands at it (or as close as the surface lets it come).</summary>
+    public bool Arrived
+    {
+        get
+        {
+            if (asked is not { } d) return true;
+            if ((d - owner.Transform.Position).Flat().Length() <= ArriveDistance) return true;
+            if (!Walking) return false;
+            return !agent!.PathPending && (!agent.HasPath || agent.RemainingDistance <= ArriveDistance);
+        }
+    }
 
-    public float Speed { get; private set; }
+    public bool Moving => Speed > 0.2f;
+
+    public float Speed => Walking ? agent!.Velocity.Flat().Length() : 0f;
 
     /// <summary>The body turns to face its path; off while it faces a target.</summary>
-    public bool TurnWithPath { get; set; } = true;
-
-    public void MoveTo(Vector3? target, float newSpeed)
+    public bool TurnWithPath
     {
-        destination = target;
-        speed = newSpeed;
-        var t = owner.Transform;
-        if (destination is not { } d || Arrived)
+        get => agent?.UpdateRotation ?? true;
+        set
         {
-            Speed = 0;
+            if (agent is not null) agent.UpdateRotation = value;
+        }
+    }
+
+    public void MoveTo(Vector3? target, float speed)
+    {
+        if (!Walking) return;
+        agent!.Speed = speed;
+        if (target is not { } d)
+        {
+            if (asked is not null) agent.ResetPath();
+            asked = null;
             return;
         }
-        var to = (d - t.Position).Flat();
-        var step = to.Normalized() * MathF.Min(to.Length(), speed * Time.DeltaTime);
-        t.Position += step;
-        Speed = speed;
-        if (TurnWithPath && step.LengthSquared() > 1e-8f) t.Rotation = Quat.LookRotation(step, Vector3.UnitY);
+        double now = Time.GameTime;
+        bool moved = asked is not { } a || Vector3.DistanceSquared(a, d) > Replan * Replan;
+        if (!moved && now - askedAt < ReplanSeconds) return;
+        if (!moved && agent.HasPath) return;
+        asked = d;
+        askedAt = now;
+        agent.IsStopped = false;
+        agent.SetDestination(d);
     }
 
     public void Stop()
     {
-        destination = null;
-        Speed = 0;
+        asked = null;
+        if (agent is null) return;
+        if (Walking) agent.ResetPath();
+        agent.Enabled = false;
     }
 
-    /// <summary>The nearest point of the navigation surface to <paramref name="point"/>, or null when there is none close.</summary>
-    public static Vector3? Nearest(Vector3 point) => point;
+    /// <summary>The nearest point of the navigation surface to <paramref name="point"/>, or null when the surface does not come close; the point itself on a level without a surface.</summary>
+    public static Vector3? Nearest(Vector3 point)
+    {
+        if (!HasSurface) return point;
+        return NavMesh.SamplePosition(point, out var hit, 1.5f) ? hit.Position : null;
+    }
 
-    /// <summary>A soldier can stand at <paramref name="point"/> (it is on the navigation surface).</summary>
-    public static bool CanStand(Vector3 point) => Nearest(point) is not null;
+    /// <summary>A soldier can stand at <paramref name="point"/>.</summary>
+    public static bool CanStand(Vector3 point) => Nearest(point) is { } p && (p - point).Flat().Length() < 0.4f;
+
+    private static bool HasSurface => GameRuntime.Current.GetSystem<NavigationWorld>().Mesh is not null;
 }
