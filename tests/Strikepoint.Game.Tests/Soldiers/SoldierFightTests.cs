@@ -57,20 +57,35 @@ public class SoldierFightTests
     public void A_squad_never_harms_its_own_side_and_holds_fire_while_a_friend_is_in_the_way()
     {
         using var rt = Runtime();
-        var squad = new[] { 0f, 3f, 6f }
-            .Select(z => Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, z), Vector3.UnitZ, t => { t.health = 1000; t.walkSpeed = t.runSpeed = 0.01f; }))
-            .ToArray();
+        Soldier Still(Vector3 at, bool friendly, float health, float reaction) =>
+            Place(new SoldierSpec(SoldierKind.Squad, friendly), at, friendly ? Vector3.UnitZ : -Vector3.UnitZ, t =>
+            {
+                t.health = health;
+                t.reactionTime = reaction;
+                t.walkSpeed = t.runSpeed = 0.01f;
+            });
+        var rear = Still(new Vector3(0, 0, 0), true, 1000, 0.6f);
+        var friend = Still(new Vector3(6, 0, 0), true, 1000, 1000);
         // A target that never fires back.
-        var target = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 22), -Vector3.UnitZ, t => { t.health = 100000; t.reactionTime = 1000; t.walkSpeed = t.runSpeed = 0.01f; });
+        var target = Still(new Vector3(0, 0, 14), false, 100000, 1000);
+        Run(rt, 1f);
+        Assert.True(rear.ShotsFired > 0);
 
-        Assert.True(ShotCast.FriendInLine(squad[0].MuzzlePosition, target.AimPoint, squad[0]));
-        Assert.False(ShotCast.FriendInLine(squad[2].MuzzlePosition, target.AimPoint, squad[2]));
+        // The friend steps into the line of fire, a few metres ahead of the muzzle.
+        var line = target.AimPoint - rear.MuzzlePosition;
+        friend.Transform.Position = (rear.MuzzlePosition + line * 0.2f).Flat();
+        Run(rt, 0.5f);
+        Assert.True(ShotCast.FriendInLine(rear.MuzzlePosition, target.AimPoint, rear));
+        int before = rear.ShotsFired;
+        Run(rt, 4f);
+        Assert.Equal(before, rear.ShotsFired);
 
-        Run(rt, 8f);
-        Assert.All(squad, s => Assert.Equal(1000f, s.Health.health));
+        // It steps aside again: the shooting resumes, and no shot ever touched the squad.
+        friend.Transform.Position = new Vector3(6, 0, 0);
+        Run(rt, 6f);
+        Assert.True(rear.ShotsFired > before);
+        Assert.Equal((1000f, 1000f), (rear.Health.health, friend.Health.health));
         Assert.True(target.Health.health < 100000);
-        Assert.True(squad[2].ShotsFired > 0);
-        Assert.Equal(0, squad[0].ShotsFired);
     }
 
     [Fact]

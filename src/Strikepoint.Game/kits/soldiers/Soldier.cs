@@ -45,6 +45,9 @@ public sealed partial class Soldier : Component
     /// <summary>Shown for an instant at each shot.</summary>
     public GameObject? muzzleFlash;
 
+    /// <summary>Height of this body against the usual 1.8 (the boss stands taller).</summary>
+    public float bodyScale = 1f;
+
     /// <summary>Seconds a body lies before it is cleared away; 0 keeps it.</summary>
     public float corpseSeconds = 12f;
 
@@ -175,10 +178,10 @@ public sealed partial class Soldier : Component
     }
 
     /// <summary>The position the soldier sees from.</summary>
-    public Vector3 EyePosition => Transform.Position + Vector3.UnitY * (intent.Crouch ? CrouchEyeHeight : EyeHeight);
+    public Vector3 EyePosition => Transform.Position + Vector3.UnitY * (bodyScale * (intent.Crouch ? CrouchEyeHeight : EyeHeight));
 
     /// <summary>Where others aim at this soldier.</summary>
-    public Vector3 AimPoint => Transform.Position + Vector3.UnitY * (intent.Crouch ? CrouchEyeHeight - 0.2f : ChestHeight);
+    public Vector3 AimPoint => Transform.Position + Vector3.UnitY * (bodyScale * (intent.Crouch ? CrouchEyeHeight - 0.2f : ChestHeight));
 
     // Sniper-mode contact that ends the mission: a soldier reached the place it must not reach.
     private void OnTriggerEnter(object other) => CheckMissionContact(other);

@@ -28,14 +28,17 @@ public static class SoldierBody
     };
 
     /// <summary>Puts a hit box on every body joint under <paramref name="root"/>, with the multipliers of the hit-box file.</summary>
-    public static void AddHitBoxes(Transform root, HitBoxTuning tuning)
+    public static void AddHitBoxes(Transform root, HitBoxTuning tuning, float girth = 1f)
     {
         foreach (var joint in BodyParts.All)
         {
             var t = root.FindDeep(joint);
             if (t is null) continue;
             var (width, depth, child, bone) = Shapes[joint];
+            width *= girth;
+            depth *= girth;
             if (child is not null && t.Find(child) is { } c) bone = c.LocalPosition;
+            else bone *= girth;
             float length = MathF.Max(bone.Length(), 0.1f);
             var go = t.GameObject;
             go.Tag = SoldierHitBox.HitBoxTag;

@@ -40,11 +40,33 @@ public static class SoldierFactory
         return go;
     }
 
+    /// <summary>How a soldier of this kind and side looks.</summary>
+    public static SoldierLook LookOf(SoldierSpec spec) => spec.Kind switch
+    {
+        SoldierKind.A => SoldierLook.EnemyA,
+        SoldierKind.B => SoldierLook.EnemyB,
+        SoldierKind.C => SoldierLook.EnemyC,
+        SoldierKind.D => SoldierLook.EnemyD,
+        SoldierKind.Boss => SoldierLook.Boss,
+        SoldierKind.Companion => SoldierLook.Companion,
+        _ => spec.FriendlyTeam ? SoldierLook.SquadFriendly : SoldierLook.SquadEnemy,
+    };
+
+    /// <summary>The gun each kind carries.</summary>
+    public static WeaponKind GunOf(SoldierKind kind) => kind switch
+    {
+        SoldierKind.B => WeaponKind.Smg,
+        SoldierKind.C or SoldierKind.Companion => WeaponKind.Carbine,
+        SoldierKind.Boss => WeaponKind.Minigun,
+        _ => WeaponKind.AssaultRifle,
+    };
+
     private static GameObject Build(SoldierSpec spec)
     {
-        var root = new GameObject($"Soldier{spec.Kind}");
-        BodyRig.Build(root.Transform);
-        SoldierBody.AddHitBoxes(root.Transform, SoldierContent.HitBoxes);
+        var look = LookOf(spec);
+        var root = Characters.CreateSoldier(look);
+        root.Name = $"Soldier{spec.Kind}";
+        SoldierBody.AddHitBoxes(root.Transform, SoldierContent.HitBoxes, look.Scale * look.Bulk);
 
         // Contacts: a trigger capsule moved as a kinematic body, so volumes the soldier walks into notice it, while
         // shots and sight only ever meet the hit boxes.
@@ -56,12 +78,12 @@ public static class SoldierFactory
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = BodyRadius;
-            c.Height = BodyHeight;
-            c.Center = new Vector3(0, BodyHeight * 0.5f, 0);
+            c.Radius = BodyRadius * look.Bulk;
+            c.Height = BodyHeight * look.Scale;
+            c.Center = new Vector3(0, BodyHeight * look.Scale * 0.5f, 0);
         });
 
-        var gun = MakeGun(root.Transform, out var muzzle, out var flash);
+        var gun = MakeGun(root.Transform, GunOf(spec.Kind), out var muzzle, out var flash);
         var effect = MakeDeathEffect(root.Transform);
         root.AddComponent<SoldierHealth>(h =>
         {
@@ -75,8 +97,8 @@ public static class SoldierFactory
         });
         root.AddComponent<NavMeshAgent>(a =>
         {
-            a.Radius = BodyRadius;
-            a.Height = BodyHeight;
+            a.Radius = BodyRadius * look.Bulk;
+            a.Height = BodyHeight * look.Scale;
             a.AngularSpeed = 540f;
             a.Acceleration = 14f;
             a.StoppingDistance = 0.25f;
@@ -98,39 +120,25 @@ public static class SoldierFactory
         {
             s.kind = spec.Kind;
             s.hunt = spec.Kind == SoldierKind.Squad;
+            s.bodyScale = look.Scale;
             s.muzzle = muzzle;
             s.muzzleFlash = flash;
         });
         return root;
     }
 
-    private static GameObject MakeGun(Transform root, out Transform muzzle, out GameObject flash)
+    private static GameObject MakeGun(Transform root, WeaponKind kind, out Transform muzzle, out GameObject flash)
     {
         var hand = root.FindDeep(BodyParts.RightForeArm) ?? root;
-        var gun = new GameObject("Gun");
+        var gun = Weapons3D.CreateWeapon(kind);
+        gun.Name = "Gun";
         gun.Transform.SetParent(hand, false);
-        // The barrel runs along the forearm towards the hand, so the aiming pose points it at the target.
-        gun.Transform.LocalPosition = new Vector3(0f, -0.26f, 0f);
-        gun.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
-        var m = new GameObject("Muzzle");
-        m.Transform.SetParent(gun.Transform, false);
-        m.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
-        muzzle = m.Transform;
-        flash = new GameObject("MuzzleFlash");
-        flash.Transform.SetParent(muzzle, false);
-        flash.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = FlashMesh;
-            r.SharedMaterial = FlashMaterial;
-            r.CastShadows = false;
-        });
-        flash.AddComponent<Light>(l =>
-        {
-            l.Type = LightType.Point;
-            l.Color = new Color(1f, 0.75f, 0.35f);
-            l.Range = 4f;
-            l.Intensity = 2f;
-        });
+        // The barrel runs out of the hand, turned so that the aiming pose holds it level at the target.
+        gun.Transform.LocalPosition = new Vector3(0f, -0.27f, 0.02f);
+        gun.Transform.LocalRotation = Euler.ToQuaternion(105f, 0f, 0f);
+        var model = gun.GetComponent<WeaponModel>()!;
+        muzzle = model.Muzzle ?? gun.Transform;
+        flash = model.MuzzleFlash ?? new GameObject("MuzzleFlash");
         flash.SetActive(false);
         return gun;
     }
@@ -158,16 +166,4 @@ public static class SoldierFactory
         });
         return effect;
     }
-
-    private static Mesh? flashMesh;
-    private static Material? flashMaterial;
-
-    private static Mesh FlashMesh => flashMesh ??= Primitives.Sphere(0.08f, 8, 5, "MuzzleFlash");
-
-    private static Material FlashMaterial => flashMaterial ??= new Material("MuzzleFlash")
-    {
-        Color = new Color(1f, 0.8f, 0.4f),
-        EmissionColor = new Color(1f, 0.7f, 0.3f),
-        Unlit = true,
-    };
 }
