@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game.Kits.Art;
+using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Kits.Soldiers;
 
@@ -7,7 +8,7 @@ namespace Strikepoint.Game.Kits.Soldiers;
 /// One hit box of a soldier's body, on the joint object it covers (tag "HitBox", layer 14). A hit multiplies its
 /// damage by the box's multiplier; a hit by the player's weapon on the head box reports the head shot first.
 /// </summary>
-public sealed class SoldierHitBox : Component
+public sealed class SoldierHitBox : Component, ISoldierHitBox
 {
     public const string HitBoxTag = "HitBox";
     public const int HitBoxLayer = 14;
@@ -21,6 +22,12 @@ public sealed class SoldierHitBox : Component
     public SoldierHealth? health;
 
     public SoldierHealth? Health => health.Alive() ? health : health = GetComponentInParent<SoldierHealth>();
+
+    public float DamageMultiplier => damageMultiplier;
+
+    public bool IsHead => isHead;
+
+    public bool IsAlive => Health is { IsDead: false };
 
     protected override void Awake()
     {
