@@ -1,0 +1,54 @@
+using Strikepoint.Engine.Content;
+
+namespace Strikepoint.Game.Menu;
+
+/// <summary>The skin rows of the store: per customisable weapon its skins, skin 0 being the weapon's own look.</summary>
+public sealed class SkinCatalogue : IValidated
+{
+    public const string File = "menu/skins.json";
+
+    public List<WeaponsSkin> weapons = new();
+
+    /// <summary>Weapon indices that have no skin row.</summary>
+    public List<int> checkWeaponCustomization = new();
+
+    public static SkinCatalogue Load() => DataFile.Load<SkinCatalogue>(File);
+
+    public WeaponsSkin? For(int weapon) => weapons.Find(w => w.weapon == weapon);
+
+    public bool IsCustomizable(int weapon) => !checkWeaponCustomization.Contains(weapon) && For(weapon) is not null;
+
+    public IEnumerable<string> Validate()
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var w = weapons[i];
+            if (w.weapon < 0) yield return $"weapons[{i}].weapon: cannot be negative";
+            if (!seen.Add(w.weapon)) yield return $"weapons[{i}].weapon: weapon {w.weapon} is listed twice";
+            if (checkWeaponCustomization.Contains(w.weapon)) yield return $"weapons[{i}].weapon: weapon {w.weapon} is also listed as having no skins";
+            if (w.skins.Count < 1) yield return $"weapons[{i}].skins: a skin row needs at least the default skin";
+            for (int j = 0; j < w.skins.Count; j++)
+                if (string.IsNullOrWhiteSpace(w.skins[j].skin)) yield return $"weapons[{i}].skins[{j}].skin: missing";
+        }
+    }
+}
+
+/// <summary>One weapon's skins.</summary>
+public sealed class WeaponsSkin
+{
+    public int weapon;
+
+    public List<Skins> skins = new();
+}
+
+/// <summary>One skin: its shown name, the procedural pattern painted on the weapon, and a price the store never charges.</summary>
+public sealed class Skins
+{
+    public string name = "";
+
+    /// <summary>Name of the pattern the art kit paints (texture and button icon).</summary>
+    public string skin = "";
+
+    public int pirce;
+}
