@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Strikepoint.Engine.RaylibHost.Rendering;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.RaylibHost;
 
@@ -11,45 +13,144 @@ public sealed class RaylibHostOptions
     public double? ScreenshotAtSeconds;
     public int? MaxFrames;
     public double? MaxSeconds;
+
+    /// <summary>Frames per second the loop aims at; 0 runs as fast as the machine goes (benchmarks).</summary>
+    public int TargetFps = 60;
+
+    /// <summary>Asks for a multisampled window so the high preset can smooth edges.</summary>
+    public bool Multisampling = true;
 }
 
-/// <summary>The window host: opens the window, runs the runtime's frames and lets layers draw and feed input.</summary>
+/// <summary>
+/// The window host: opens a resizable window and the audio device, then runs the runtime's frames on the window's
+/// clock. Each frame: layers before the frame, the runtime's frame whose drawing renders every camera and then the
+/// layers' overlays, layers after the frame, and the screenshot when its time has come. Losing focus or being
+/// minimised pauses the application.
+/// </summary>
 public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) : IDisposable
 {
+    private WorldRenderer? renderer;
+    private bool screenshotTaken;
+    private bool everFocused;
+
     public List<IHostLayer> Layers { get; } = new();
+
+    /// <summary>Costs of the last frame; empty until the window is open.</summary>
+    public IRenderStats Stats => renderer?.Stats ?? new RenderStats();
+
+    /// <summary>Whether the audio device opened (false: the game runs silent).</summary>
+    public bool AudioDeviceReady { get; private set; }
+
+    /// <summary>Where the screenshot went, once taken.</summary>
+    public string? ScreenshotTaken { get; private set; }
+
+    /// <summary>Raised after each frame with its number, for benchmarks and scripted checks.</summary>
+    public event Action<int>? FrameDone;
 
     public int Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib.SetTargetFPS(60);
-        foreach (var l in Layers) l.Open(runtime);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        // Escape belongs to the game (pause, release the pointer), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        Raylib.InitAudioDevice();
+        AudioDeviceReady = Raylib.IsAudioDeviceReady();
+        if (!AudioDeviceReady) runtime.Log.Warning("No audio device: the game runs without sound");
+
         int frames = 0;
-        bool shot = false;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        try
         {
-            if (options.MaxFrames is int mf && frames >= mf) break;
-            if (options.MaxSeconds is double ms && runtime.Time.UnscaledTime >= ms) break;
-            foreach (var l in Layers) l.BeforeFrame(runtime);
-            runtime.Tick(Raylib.GetFrameTime(), () =>
+            renderer = new WorldRenderer();
+            foreach (var l in Layers) l.Open(runtime);
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(20, 24, 32, 255));
-                foreach (var l in Layers) l.DrawOverlay(runtime);
-                Raylib.EndDrawing();
-            });
-            foreach (var l in Layers) l.AfterFrame(runtime);
-            frames++;
-            if (!shot && options.ScreenshotPath is not null && runtime.Time.UnscaledTime >= (options.ScreenshotAtSeconds ?? 0))
-            {
-                Raylib.TakeScreenshot(options.ScreenshotPath);
-                shot = true;
+                if (options.MaxFrames is int mf && frames >= mf) break;
+                if (options.MaxSeconds is double ms && runtime.Time.UnscaledTime >= ms - 1e-9) break;
+                RunFrame();
+                frames++;
+                FrameDone?.Invoke(frames);
             }
         }
-        foreach (var l in Layers) l.Close();
-        Raylib.CloseWindow();
+        finally
+        {
+            foreach (var l in Layers) l.Close();
+            renderer?.Dispose();
+            renderer = null;
+            if (AudioDeviceReady) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
         return frames;
     }
 
-    public void Dispose() { }
+    private void RunFrame()
+    {
+        TrackPause();
+        var screen = runtime.GetSystem<ScreenState>();
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        foreach (var l in Layers) l.BeforeFrame(runtime);
+        runtime.Tick(Raylib.GetFrameTime(), Draw);
+        foreach (var l in Layers) l.AfterFrame(runtime);
+        if (renderer is not null)
+        {
+            renderer.Stats.FrameSeconds = Raylib.GetFrameTime();
+            renderer.Stats.FramesPerSecond = Raylib.GetFPS();
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (var l in Layers) l.DrawOverlay(runtime);
+        Rlgl.DrawRenderBatchActive();
+        if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.UnscaledTime >= (options.ScreenshotAtSeconds ?? 0) - 1e-9)
+        {
+            SaveScreenshot(path);
+            screenshotTaken = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the finished frame before it is shown, so the picture is exactly what the player sees.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            ScreenshotTaken = full;
+            runtime.Log.Info($"screenshot saved to {full}");
+        }
+        else
+        {
+            runtime.Log.Warning($"could not save the screenshot to {full}");
+        }
+    }
+
+    /// <summary>Minimised, or unfocused after having had the focus (a virtual screen may never give it), pauses.</summary>
+    private void TrackPause()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        bool paused = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        if (paused != runtime.IsPaused) runtime.SetApplicationPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        renderer = null;
+    }
 }

@@ -82,14 +82,34 @@ internal static class GameLauncher
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
             });
+            AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
             host.Run();
         }
 
+        return Finish(runtime, stderr);
+    }
+
+    private static int Finish(GameRuntime runtime, TextWriter stderr)
+    {
         if (runtime.StrictFailure is { } failure)
         {
             stderr.WriteLine($"strikepoint: stopped by --strict: {failure.GetType().Name}: {failure.Message}");
             return ExitStrictFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>Keyboard and mouse, gamepad, the widget overlay: everything a person needs to play in the window.</summary>
+    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform, string profileFolder)
+    {
+        var bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning);
+        var keyboard = new KeyboardMouseSource(bindings);
+        var pad = new GamepadSource(bindings);
+        runtime.Input.AddSource(keyboard);
+        runtime.Input.AddSource(pad);
+        if (platform is not null) platform.Rumble = pad.Rumble;
+        host.Layers.Add(keyboard);
+        host.Layers.Add(pad);
+        host.Layers.Add(new UiLayer());
     }
 }

@@ -11,6 +11,7 @@ public sealed class InputFrame
 {
     internal readonly Dictionary<string, float> Axes = new();
     internal readonly HashSet<string> Held = new();
+    internal readonly HashSet<KeyCode> Keys = new();
 
     public float UnscaledDeltaTime { get; internal set; }
 
@@ -19,10 +20,18 @@ public sealed class InputFrame
 
     public void Hold(string button) => Held.Add(button);
 
+    /// <summary>Raw key state for code that reads keys directly (the Escape toggle of the look components).</summary>
+    public void HoldKey(KeyCode key) => Keys.Add(key);
+
+    public bool IsHeld(string button) => Held.Contains(button);
+
+    public float AxisValue(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
+
     internal void Clear()
     {
         Axes.Clear();
         Held.Clear();
+        Keys.Clear();
     }
 }
 
@@ -38,6 +47,14 @@ public sealed class InputState
 
     public IReadOnlyList<IInputSource> Sources => sources;
 
+    /// <summary>What game code asks of the pointer (see <see cref="Cursor"/>).</summary>
+    public CursorLockMode CursorLockState { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Set by the window host each frame: whether it holds the pointer locked.</summary>
+    public bool PointerLocked { get; set; }
+
     public void AddSource(IInputSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);
@@ -45,10 +62,13 @@ public sealed class InputState
 
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
-    /// <summary>Movement axes are clamped to [-1, 1]; look axes ("Mouse X", "Mouse Y") carry the whole drag of the frame.</summary>
+    /// <summary>
+    /// Movement axes are clamped to [-1, 1]; look axes ("Mouse X", "Mouse Y") carry the whole drag of the frame.
+    /// A name no source fed as an axis reads 1 while it is held as a button, so "Fire1" and "Aim" work as either.
+    /// </summary>
     public float GetAxis(string name)
     {
-        if (!current.Axes.TryGetValue(name, out var v)) return 0f;
+        if (!current.Axes.TryGetValue(name, out var v)) return current.Held.Contains(name) ? 1f : 0f;
         return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
     }
 
@@ -57,6 +77,12 @@ public sealed class InputState
     public bool GetButtonDown(string name) => current.Held.Contains(name) && !previous.Held.Contains(name);
 
     public bool GetButtonUp(string name) => !current.Held.Contains(name) && previous.Held.Contains(name);
+
+    public bool GetKey(KeyCode key) => current.Keys.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => current.Keys.Contains(key) && !previous.Keys.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => !current.Keys.Contains(key) && previous.Keys.Contains(key);
 
     internal void BeginFrame(float unscaledDelta)
     {
@@ -77,4 +103,7 @@ public static class Input
     public static bool GetButton(string name) => State.GetButton(name);
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);
     public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 }

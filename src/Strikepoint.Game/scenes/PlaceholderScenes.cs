@@ -1,4 +1,6 @@
+using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -18,11 +20,12 @@ public static class PlaceholderScenes
     [SceneBuilder(SceneIndex.Sniper, "sniper")]
     public static void Sniper(SceneBuildContext ctx) => Placeholder("Sniper");
 
-    private static void Placeholder(string title) => new GameObject("Placeholder").AddComponent<PlaceholderTitle>(p => p.Title = title);
-}
-
-/// <summary>Names the scene on screen until the scene's real content exists.</summary>
-public sealed class PlaceholderTitle : Component
-{
-    public string Title = "";
+    private static void Placeholder(string title)
+    {
+        var canvas = Widgets.Canvas("PlaceholderCanvas");
+        var back = Widgets.Panel("Backdrop", canvas.Transform, new UiColor(0.08f, 0.1f, 0.14f), Sprite.Rect);
+        Widgets.Rect(back.GameObject).Stretch();
+        var label = Widgets.Label("Title", canvas.Transform, title, 64, TextAnchor.MiddleCenter, UiColor.White);
+        Widgets.Rect(label.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 100));
+    }
 }

@@ -1,0 +1,124 @@
+namespace Strikepoint.Engine.RaylibHost.Rendering;
+
+/// <summary>GLSL 330 sources of the world shaders (OpenGL 3.3 core, which raylib 5.5 targets on the desktop).</summary>
+public static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragLightPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragLightPos;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        uniform vec3 emission;
+        uniform vec4 surface;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
+        uniform int shadowsOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunShadow(vec3 n, vec3 l)
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 vc = surface.z > 0.5 ? fragColor : vec4(1.0);
+            vec4 base = tex * colDiffuse * vc;
+            vec3 color = base.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPosition);
+                if (surface.w > 0.5 && dot(n, v) < 0.0) n = -n;
+                vec3 l = -sunDir;
+                float ndl = max(dot(n, l), 0.0);
+                float shadow = shadowsOn == 1 && ndl > 0.0 ? sunShadow(n, l) : 1.0;
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 light = ambient + sunColor * ndl * shadow;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPosRange[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
+                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
+                color = base.rgb * light + sunColor * spec * 0.6;
+            }
+            color += emission;
+            float dist = length(viewPos - fragPosition);
+            float fog = 0.0;
+            if (fogParams.x > 0.5 && fogParams.x < 1.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            else if (fogParams.x > 1.5) fog = 1.0 - exp(-(fogParams.w * dist) * (fogParams.w * dist));
+            color = mix(color, fogColor, fog);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    /// <summary>Depth only, for the sun's shadow map.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,44 @@
+namespace Strikepoint.Engine.Animation;
+
+/// <summary>One clip of a <see cref="LegacyAnimation"/> player with its own playback settings.</summary>
+public sealed class AnimationState
+{
+    internal AnimationState(string name, AnimationClip clip)
+    {
+        this.name = name;
+        this.clip = clip;
+    }
+
+    public string name { get; }
+
+    public AnimationClip clip { get; }
+
+    /// <summary>The clip's length in seconds at speed 1 (what callers wait for); the speed does not change it.</summary>
+    public float length => clip.Length;
+
+    /// <summary>Playback speed of this clip; 2 plays it in half its length.</summary>
+    public float speed { get; set; } = 1f;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time { get; set; }
+
+    public float normalizedTime
+    {
+        get => time / clip.Length;
+        set => time = value * clip.Length;
+    }
+
+    /// <summary>True while the clip plays.</summary>
+    public bool enabled { get; set; }
+
+    /// <summary>Share of the pose while blending with other clips (cross-fades).</summary>
+    public float weight { get; set; }
+
+    internal float TargetWeight { get; set; }
+
+    internal float FadeRate { get; set; }
+
+    internal float EventsFrom { get; set; }
+
+    internal bool Looping => clip.Loop;
+}

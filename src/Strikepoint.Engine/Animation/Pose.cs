@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Animation;
+
+/// <summary>The change a clip makes to one joint, relative to the joint's rest placement.</summary>
+public readonly record struct JointPose(Quaternion Rotation, Vector3 Offset)
+{
+    public static readonly JointPose Rest = new(Quaternion.Identity, Vector3.Zero);
+}
+
+/// <summary>
+/// A sampled pose: per joint name, a rotation and an offset applied on top of the joint's rest placement.
+/// The empty name stands for the animated object itself. Joints absent from a pose stay at rest.
+/// </summary>
+public sealed class Pose
+{
+    private readonly Dictionary<string, JointPose> joints = new(StringComparer.Ordinal);
+    private readonly List<string> scratch = new();
+
+    public int Count => joints.Count;
+
+    public IEnumerable<string> Joints => joints.Keys;
+
+    public void Clear() => joints.Clear();
+
+    public JointPose this[string joint] => joints.TryGetValue(joint, out var p) ? p : JointPose.Rest;
+
+    public bool Contains(string joint) => joints.ContainsKey(joint);
+
+    public void Set(string joint, Quaternion rotation, Vector3 offset) => joints[joint] = new JointPose(rotation, offset);
+
+    /// <summary>Adds a rotation given in euler degrees (pitch x, yaw y, roll z) after what the joint already has.</summary>
+    public Pose Rotate(string joint, float x, float y = 0f, float z = 0f)
+    {
+        var p = this[joint];
+        joints[joint] = p with { Rotation = Quaternion.Normalize(p.Rotation * Euler.ToQuaternion(x, y, z)) };
+        return this;
+    }
+
+    /// <summary>Adds an offset (in the parent's space) to the joint's placement.</summary>
+    public Pose Move(string joint, Vector3 offset)
+    {
+        var p = this[joint];
+        joints[joint] = p with { Offset = p.Offset + offset };
+        return this;
+    }
+
+    public void CopyFrom(Pose other)
+    {
+        joints.Clear();
+        foreach (var (k, v) in other.joints) joints[k] = v;
+    }
+
+    /// <summary>Moves this pose toward <paramref name="other"/> by <paramref name="t"/> (0 keeps this, 1 gives other).
+    /// A joint missing on one side counts as at rest there.</summary>
+    public void BlendToward(Pose other, float t)
+    {
+        if (t <= 0f) return;
+        if (t >= 1f)
+        {
+            CopyFrom(other);
+            return;
+        }
+        scratch.Clear();
+        scratch.AddRange(joints.Keys);
+        foreach (var k in other.joints.Keys)
+            if (!joints.ContainsKey(k)) scratch.Add(k);
+        foreach (var k in scratch)
+        {
+            var a = this[k];
+            var b = other[k];
+            joints[k] = new JointPose(Quaternion.Slerp(a.Rotation, b.Rotation, t), Vector3.Lerp(a.Offset, b.Offset, t));
+        }
+    }
+
+    /// <summary>Swaps left and right: joints whose names hold "Left" trade poses with their "Right" twins, and every
+    /// rotation and offset is reflected across the body's middle plane (x = 0).</summary>
+    public void Mirror()
+    {
+        scratch.Clear();
+        scratch.AddRange(joints.Keys);
+        var mirrored = new List<(string, JointPose)>(scratch.Count);
+        foreach (var k in scratch)
+        {
+            var p = joints[k];
+            var q = new Quaternion(p.Rotation.X, -p.Rotation.Y, -p.Rotation.Z, p.Rotation.W);
+            mirrored.Add((MirrorName(k), new JointPose(q, new Vector3(-p.Offset.X, p.Offset.Y, p.Offset.Z))));
+        }
+        joints.Clear();
+        foreach (var (k, v) in mirrored) joints[k] = v;
+    }
+
+    public static string MirrorName(string joint)
+    {
+        if (joint.Contains("Left", StringComparison.Ordinal)) return joint.Replace("Left", "Right", StringComparison.Ordinal);
+        if (joint.Contains("Right", StringComparison.Ordinal)) return joint.Replace("Right", "Left", StringComparison.Ordinal);
+        return joint;
+    }
+}

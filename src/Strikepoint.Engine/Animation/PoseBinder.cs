@@ -1,0 +1,87 @@
+namespace Strikepoint.Engine.Animation;
+
+/// <summary>
+/// Finds joints by name under a root (the empty name is the root itself), remembers their rest placement when first
+/// found, and writes poses on top of it. Joints animated before but absent from a pose go back to rest. A joint that
+/// is not found is looked for again now and then, so bodies assembled after the animator started still get posed.
+/// </summary>
+internal sealed class PoseBinder(Transform root)
+{
+    private const int RetryFrames = 30;
+
+    private readonly Dictionary<string, Binding?> bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> missingSince = new(StringComparer.Ordinal);
+    private readonly HashSet<string> posed = new(StringComparer.Ordinal);
+    private readonly List<string> scratch = new();
+
+    public Transform? Find(string joint) => Bind(joint)?.Transform;
+
+    /// <summary>Notes a joint moved outside the pose (look-at), so that it returns to rest once nothing poses it.</summary>
+    public void MarkTouched(string joint)
+    {
+        if (Bind(joint) is not null) posed.Add(joint);
+    }
+
+    public void Apply(Pose pose)
+    {
+        foreach (var joint in pose.Joints)
+        {
+            var b = Bind(joint);
+            if (b is null) continue;
+            var p = pose[joint];
+            b.Transform.LocalRotation = b.RestRotation * p.Rotation;
+            b.Transform.LocalPosition = b.RestPosition + p.Offset;
+        }
+        scratch.Clear();
+        foreach (var joint in posed)
+            if (!pose.Contains(joint)) scratch.Add(joint);
+        foreach (var joint in scratch)
+        {
+            posed.Remove(joint);
+            if (bindings.TryGetValue(joint, out var b) && b is not null && b.Transform.Alive()) b.Restore();
+        }
+        foreach (var joint in pose.Joints)
+            if (bindings.TryGetValue(joint, out var b) && b is not null) posed.Add(joint);
+    }
+
+    public void RestoreRest()
+    {
+        foreach (var b in bindings.Values)
+            if (b is not null && b.Transform.Alive()) b.Restore();
+    }
+
+    private Binding? Bind(string joint)
+    {
+        if (bindings.TryGetValue(joint, out var b))
+        {
+            if (b is not null)
+            {
+                if (b.Transform.Alive()) return b;
+                bindings.Remove(joint);
+            }
+            else if (Time.FrameCount - missingSince[joint] < RetryFrames)
+            {
+                return null;
+            }
+        }
+        var t = joint.Length == 0 ? root : root.FindDeep(joint);
+        if (t is null)
+        {
+            bindings[joint] = null;
+            missingSince[joint] = Time.FrameCount;
+            return null;
+        }
+        b = new Binding(t, t.LocalPosition, t.LocalRotation);
+        bindings[joint] = b;
+        return b;
+    }
+
+    private sealed record Binding(Transform Transform, System.Numerics.Vector3 RestPosition, System.Numerics.Quaternion RestRotation)
+    {
+        public void Restore()
+        {
+            Transform.LocalRotation = RestRotation;
+            Transform.LocalPosition = RestPosition;
+        }
+    }
+}

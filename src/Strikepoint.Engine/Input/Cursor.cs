@@ -1,0 +1,44 @@
+namespace Strikepoint.Engine;
+
+public enum CursorLockMode
+{
+    /// <summary>The pointer moves freely and is shown.</summary>
+    None,
+
+    /// <summary>The pointer is hidden and held in the window; its motion turns the view.</summary>
+    Locked,
+
+    /// <summary>The pointer is kept inside the window and shown.</summary>
+    Confined,
+}
+
+/// <summary>
+/// What game code asks of the pointer. The window host honours it: it locks the pointer while
+/// <see cref="LockState"/> is <see cref="CursorLockMode.Locked"/>, unless the player released it with Escape and has not
+/// clicked back into the window yet. <see cref="IsLocked"/> tells what the host actually did.
+/// </summary>
+public static class Cursor
+{
+    private static InputState? State => GameRuntime.CurrentOrNull?.Input;
+
+    public static CursorLockMode LockState
+    {
+        get => State?.CursorLockState ?? CursorLockMode.None;
+        set
+        {
+            if (State is { } s) s.CursorLockState = value;
+        }
+    }
+
+    public static bool Visible
+    {
+        get => State?.CursorVisible ?? true;
+        set
+        {
+            if (State is { } s) s.CursorVisible = value;
+        }
+    }
+
+    /// <summary>True while the host holds the pointer locked this frame.</summary>
+    public static bool IsLocked => State?.PointerLocked ?? false;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.UI;
+
+/// <summary>A widget to draw: the graphic, its rectangle in window pixels, the clip of the masks above it, its turn.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? Clip, float Rotation, Vector2 Pivot);
+
+/// <summary>
+/// The runtime's widgets: the enabled canvases, the window size they scale to, the pointer the host feeds, and the
+/// event system that hands the pointer to widgets at the start of every frame.
+/// </summary>
+public sealed class UiSystem : IRuntimeSystem
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<ScreenMarker> markers = new();
+    private int enableCounter;
+    private readonly Dictionary<Canvas, int> enabledAt = new();
+
+    public UiSystem() => EventSystem = new EventSystem(this);
+
+    /// <summary>Before other systems, so widget handlers run at the same moment as input is read.</summary>
+    public int Order => -100;
+
+    public int ScreenWidth { get; set; } = DefaultWidth;
+
+    public int ScreenHeight { get; set; } = DefaultHeight;
+
+    public PointerState Pointer { get; } = new();
+
+    public EventSystem EventSystem { get; }
+
+    /// <summary>When true the mouse does not reach widgets (the pointer is locked for looking).</summary>
+    public bool MouseBlocked { get; set; }
+
+    public void EarlyFrame() => EventSystem.Process(Pointer, MouseBlocked || (GameRuntime.CurrentOrNull?.Input.PointerLocked ?? false));
+
+    public void AfterLateUpdate()
+    {
+        foreach (var m in markers.ToArray()) m.Follow();
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+        enabledAt[c] = ++enableCounter;
+    }
+
+    internal void RemoveCanvas(Canvas c)
+    {
+        canvases.Remove(c);
+        enabledAt.Remove(c);
+    }
+
+    internal void AddMarker(ScreenMarker m)
+    {
+        if (!markers.Contains(m)) markers.Add(m);
+    }
+
+    internal void RemoveMarker(ScreenMarker m) => markers.Remove(m);
+
+    /// <summary>Enabled root canvases on active objects in drawing order: sort order, then the order they were enabled.</summary>
+    public List<Canvas> RootCanvases()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in canvases)
+            if (c.IsActiveAndEnabled && c.IsRoot) list.Add(c);
+        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : enabledAt[a].CompareTo(enabledAt[b]));
+        return list;
+    }
+
+    /// <summary>Every visible widget in drawing order: canvases in order, and inside each the hierarchy depth-first.</summary>
+    public List<UiDrawItem> DrawList()
+    {
+        var items = new List<UiDrawItem>();
+        foreach (var canvas in RootCanvases()) Visit(canvas.GameObject, null, items);
+        return items;
+    }
+
+    private static void Visit(GameObject go, UiRect? clip, List<UiDrawItem> items)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            var rect = rt.ScreenRect;
+            foreach (var c in go.Components)
+                if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+                    items.Add(new UiDrawItem(g, rect, clip, rt.Rotation, rt.ScreenPivot));
+            if (go.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(rect) : rect;
+        }
+        foreach (var child in go.Transform.Children) Visit(child.GameObject, clip, items);
+    }
+
+    /// <summary>The topmost widget under a window point that catches the pointer, or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        var items = DrawList();
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.Graphic.RaycastTarget) continue;
+            if (!it.Rect.Contains(screen)) continue;
+            if (it.Clip is { } clip && !clip.Contains(screen)) continue;
+            if (!CanvasGroup.Combined(it.Graphic.GameObject).blocksRaycasts) continue;
+            return it.Graphic.GameObject;
+        }
+        return null;
+    }
+}
