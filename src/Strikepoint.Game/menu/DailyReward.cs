@@ -31,7 +31,7 @@ public sealed partial class DailyReward : Component
     public bool isRewardReady;
 
     /// <summary>An ad was requested to claim the next day early.</summary>
-    public bool dailyRewarded;
+    public bool dailyRewarded { get; set; }
 
     public int nextRewardIndex;
 

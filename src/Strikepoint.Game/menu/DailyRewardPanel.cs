@@ -14,6 +14,9 @@ public sealed class DailyRewardPanel : Component
     public Image?[] dailyImage = Array.Empty<Image?>();
     public Text?[] dailyReward = Array.Empty<Text?>();
     public GameObject? ClaimBtn, RewardedClaimBtn, Debug;
+
+    /// <summary>The line telling the wait; shown only while nothing can be claimed.</summary>
+    public GameObject? WaitLine;
     public Text? Hrs, Min, Sec;
     public UiColor selectedColor = new(1f, 0.78f, 0.2f);
     public UiColor normalColor = new(0.3f, 0.5f, 0.9f);
@@ -45,6 +48,7 @@ public sealed class DailyRewardPanel : Component
         }
         ClaimBtn?.SetActive(shown.ClaimShown);
         RewardedClaimBtn?.SetActive(!shown.ClaimShown);
+        WaitLine?.SetActive(!shown.ClaimShown);
         if (Hrs is not null) Hrs.Value = shown.Hrs;
         if (Min is not null) Min.Value = shown.Min;
         if (Sec is not null) Sec.Value = shown.Sec;

@@ -66,9 +66,9 @@ public sealed partial class MenuManager : Component
     /// <summary>An overlay over the store; while it shows, the weapon model is hidden.</summary>
     public GameObject? BuyPanel;
 
-    public bool isUnlockIndustrialNextLevel;
-    public bool isUnlockSniperNextLevel;
-    public bool isUnlockZombieNextLevel;
+    public bool isUnlockIndustrialNextLevel { get; set; }
+    public bool isUnlockSniperNextLevel { get; set; }
+    public bool isUnlockZombieNextLevel { get; set; }
 
     public int sniperLevelCount = 30;
     public int zombieLevelCount = 40;

@@ -33,12 +33,12 @@ public sealed class RewardedMenu : Component
     public GameObject? tankWeaponBtn;
 
     // Pending rewards, from the request to the next closed rewarded ad.
-    public bool freeReward;
-    public bool rewardedMenu;
-    public bool isWeaponRewarded;
-    public bool isRemoveAdsRewarded;
-    public bool catWeaponRewarded;
-    public bool tankWeaponRewarded;
+    public bool freeReward { get; set; }
+    public bool rewardedMenu { get; set; }
+    public bool isWeaponRewarded { get; set; }
+    public bool isRemoveAdsRewarded { get; set; }
+    public bool catWeaponRewarded { get; set; }
+    public bool tankWeaponRewarded { get; set; }
 
     private Coroutine? notice;
 
@@ -107,73 +107,27 @@ public sealed class RewardedMenu : Component
         notice = null;
     }
 
-    // Grants, run by the ad controller when a rewarded ad closes.
+    // What the ad controller's grants call back into after they changed the profile.
 
-    public void FreeCashReward()
+    public void CashShown() => MenuManager.Instance?.CashShown();
+
+    public void PurchaseAllWeapons() => Weapon_Manager.Instance?.PurchaseAllWeapons();
+
+    public void UpdateStoreStatus() => Weapon_Manager.Instance?.UpdateStatus();
+
+    public void DisableBuyAllWeapons()
     {
-        freeReward = false;
-        AddCash(OfferRules.FreeCash);
+        if (buyAllWeapons is not null) buyAllWeapons.Interactable = false;
     }
 
-    /// <summary>Pays the ladder's current step and moves to the next (after the fifth, the first again).</summary>
-    public void LadderReward()
+    public void DisableRemoveAds()
     {
-        rewardedMenu = false;
-        int step = Math.Clamp(Prefs.GetInt(progress_keys.RewardedVideoStore), 0, OfferSettings.LadderSteps - 1);
-        AddCash(Rewards[step]);
-        Prefs.SetInt(progress_keys.RewardedVideoStore, OfferRules.NextLadderStep(step));
-        RewardedVideoStatus();
+        if (removeAds is not null) removeAds.Interactable = false;
     }
 
-    public void AllWeaponsReward()
-    {
-        isWeaponRewarded = false;
-        int views = Count(progress_keys.WeaponsUnlock);
-        if (views >= adsToUnlockAllWeapon)
-        {
-            Weapon_Manager.Instance?.PurchaseAllWeapons();
-            if (buyAllWeapons is not null) buyAllWeapons.Interactable = false;
-        }
-        WeaponRewardedStatus();
-    }
+    public void HideCatWeaponButton() => catWeaponBtn?.SetActive(false);
 
-    public void RemoveAdsReward()
-    {
-        isRemoveAdsRewarded = false;
-        int views = Count(progress_keys.RemoveAdsRewarded);
-        if (views >= OfferRules.RemoveAdsViews)
-        {
-            MenuAds.HideBanner();
-            Prefs.SetString(progress_keys.DoNotShowAds, StoreRules.Unlocked);
-            if (removeAds is not null) removeAds.Interactable = false;
-        }
-        RemoveAdsStatus();
-    }
-
-    public void CatWeaponReward()
-    {
-        catWeaponRewarded = false;
-        if (Count(progress_keys.catweaponrewarded) >= OfferRules.SpecialWeaponViews)
-        {
-            Prefs.SetString(progress_keys.WeaponIsUnlock(StoreRules.CatWeapon), StoreRules.Unlocked);
-            Weapon_Manager.Instance?.UpdateStatus();
-            catWeaponBtn?.SetActive(false);
-        }
-        CatWeaponRewardedStatus();
-    }
-
-    public void TankWeaponReward()
-    {
-        tankWeaponRewarded = false;
-        if (Count(progress_keys.tankweaponrewarded) >= OfferRules.SpecialWeaponViews)
-        {
-            Prefs.SetString(progress_keys.WeaponIsUnlock(StoreRules.TankWeapon), StoreRules.Unlocked);
-            Weapon_Manager.Instance?.UpdateStatus();
-            tankWeaponBtn?.SetActive(false);
-            MenuAds.DesignEvent("TankWeaponPurchased");
-        }
-        TankWeaponRewardedStatus();
-    }
+    public void HideTankWeaponButton() => tankWeaponBtn?.SetActive(false);
 
     // Redraws.
 
@@ -206,16 +160,4 @@ public sealed class RewardedMenu : Component
         for (int i = 0; i < Math.Min(views, marks.Length); i++) marks[i]?.SetActive(true);
     }
 
-    private static int Count(string key)
-    {
-        int views = unchecked(Prefs.GetInt(key) + 1);
-        Prefs.SetInt(key, views);
-        return views;
-    }
-
-    private static void AddCash(int amount)
-    {
-        Prefs.SetInt(progress_keys.Cash, unchecked(Prefs.GetInt(progress_keys.Cash) + amount));
-        MenuManager.Instance?.CashShown();
-    }
 }

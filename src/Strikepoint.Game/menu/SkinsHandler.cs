@@ -28,7 +28,7 @@ public sealed class SkinsHandler : Component
     public int _displaycurrentSkin;
 
     /// <summary>An ad was requested to unlock the skin on show.</summary>
-    public bool siSkinsRewarded;
+    public bool siSkinsRewarded { get; set; }
 
     /// <summary>Puts skin (weapon, skin) on the weapon's materials; set by the scene.</summary>
     public Action<int, int>? PaintSkin;

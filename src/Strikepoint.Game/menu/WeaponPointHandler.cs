@@ -58,13 +58,22 @@ public sealed class PointerGrabArea : Component, IPointerDownHandler, IPointerUp
 {
     public Component? target;
 
+    /// <summary>Finds the target at press time instead (the store's model changes with the weapon shown).</summary>
+    public Func<Component?>? resolve;
+
+    private IPointerGrab? held;
+
     public void OnPointerDown(PointerEventData e)
     {
-        if (target is IPointerGrab grab && target.IsActiveAndEnabled) grab.OnGrab(e.Position);
+        var at = resolve?.Invoke() ?? target;
+        if (at is not IPointerGrab grab || !at.IsActiveAndEnabled) return;
+        held = grab;
+        grab.OnGrab(e.Position);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (target is IPointerGrab grab) grab.OnRelease();
+        held?.OnRelease();
+        held = null;
     }
 }

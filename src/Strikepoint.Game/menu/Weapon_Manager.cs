@@ -46,10 +46,10 @@ public sealed partial class Weapon_Manager : Component
     public int currentWeapon;
 
     /// <summary>An ad was requested to unlock the shown weapon.</summary>
-    public bool getFreeWeapon;
+    public bool getFreeWeapon { get; set; }
 
     /// <summary>An ad was requested to unlock the second zombie-mode weapon.</summary>
-    public bool isZombieWeapon;
+    public bool isZombieWeapon { get; set; }
 
     /// <summary>1 once the second zombie-mode weapon was shown locked in this visit; only then may its ad unlock it.</summary>
     public int _zombieWeaponValue;
