@@ -19,6 +19,9 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
     private bool skipDelta;
     private bool swallowLeft;
 
+    /// <summary>Lock only while the window has the keyboard focus (off for virtual screens without a window manager).</summary>
+    public bool RequireFocus { get; set; } = true;
+
     public void Open(GameRuntime runtime)
     {
         // Escape belongs to the game (pause), not to closing the window.
@@ -37,7 +40,7 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
             released = false;
             swallowLeft = true;
         }
-        bool shouldLock = wantLock && !released && Raylib.IsWindowFocused();
+        bool shouldLock = wantLock && !released && (Raylib.IsWindowFocused() || !RequireFocus);
         if (shouldLock && !locked)
         {
             Raylib.DisableCursor();
@@ -60,10 +63,11 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
         held.Clear();
         foreach (var (code, key) in RaylibKeys.Keys)
             if (Raylib.IsKeyDown(key)) held.Add(code);
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swallowLeft = false;
-        if (Raylib.IsMouseButtonDown(MouseButton.Left) && !swallowLeft) held.Add(KeyCode.Mouse0);
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) held.Add(KeyCode.Mouse1);
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) held.Add(KeyCode.Mouse2);
+        bool left = Down(MouseButton.Left);
+        if (!left) swallowLeft = false;
+        if (left && !swallowLeft) held.Add(KeyCode.Mouse0);
+        if (Down(MouseButton.Right)) held.Add(KeyCode.Mouse1);
+        if (Down(MouseButton.Middle)) held.Add(KeyCode.Mouse2);
         // With the pointer free, its buttons belong to the widgets, not to shooting and aiming.
         if (!locked)
         {
@@ -73,6 +77,8 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
         delta = skipDelta ? Vector2.Zero : Raylib.GetMouseDelta();
         skipDelta = false;
     }
+
+    private static bool Down(MouseButton b) => Raylib.IsMouseButtonDown(b);
 
     public void Feed(InputFrame frame) => mapper.FeedKeyboardMouse(frame, held, delta, locked);
 

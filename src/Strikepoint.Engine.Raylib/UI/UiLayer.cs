@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Strikepoint.Engine.UI;
 using RlColor = Raylib_cs.Color;
+using SpColor = Strikepoint.Engine.Rendering.Color;
 using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 using UiImage = Strikepoint.Engine.UI.Image;
@@ -30,8 +31,10 @@ public sealed class UiLayer : IHostLayer
     public void BeforeFrame(GameRuntime runtime)
     {
         var ui = runtime.GetSystem<UiSystem>();
-        ui.ScreenWidth = Raylib.GetScreenWidth();
-        ui.ScreenHeight = Raylib.GetScreenHeight();
+        // The widgets lay out against this frame's window size even before the host's own update of it.
+        var screen = runtime.GetSystem<Strikepoint.Engine.Rendering.ScreenState>();
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
         var p = ui.Pointer;
         var mouse = Raylib.GetMousePosition();
         p.Position = mouse;
@@ -78,9 +81,9 @@ public sealed class UiLayer : IHostLayer
         if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
-    private static RlColor ToRaylib(UiColor c)
+    private static RlColor ToRaylib(SpColor c)
     {
-        var (r, g, b, a) = c.ToBytes();
+        var (r, g, b, a) = c.ToColor32();
         return new RlColor(r, g, b, a);
     }
 

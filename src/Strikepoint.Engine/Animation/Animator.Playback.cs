@@ -5,19 +5,19 @@ namespace Strikepoint.Engine.Animation;
 // The state machine: entering and leaving states, transitions, time, hooks, events and posing.
 public sealed partial class Animator
 {
-    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> behaviours = new();
-    private readonly Pose output = new();
-    private readonly Pose frozen = new();
-    private readonly Pose blendScratch = new();
-    private PoseBinder? binder;
-    private Playback? current;
-    private Playback? next;
-    private float transitionElapsed;
-    private float transitionDuration;
-    private float frozenWeight;
-    private float frozenFadeRate;
-    private PendingPlay? pending;
-    private bool hasOutput;
+    [NonSerialized] private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> behaviours = new();
+    [NonSerialized] private readonly Pose output = new();
+    [NonSerialized] private readonly Pose frozen = new();
+    [NonSerialized] private readonly Pose blendScratch = new();
+    [NonSerialized] private PoseBinder? binder;
+    [NonSerialized] private Playback? current;
+    [NonSerialized] private Playback? next;
+    [NonSerialized] private float transitionElapsed;
+    [NonSerialized] private float transitionDuration;
+    [NonSerialized] private float frozenWeight;
+    [NonSerialized] private float frozenFadeRate;
+    [NonSerialized] private PendingPlay? pending;
+    [NonSerialized] private bool hasOutput;
 
     public bool IsInTransition(int layerIndex = 0) => next is not null;
 
@@ -28,6 +28,7 @@ public sealed partial class Animator
     /// <summary>The hook instances of this animator of type T, on every state.</summary>
     public List<T> GetBehaviours<T>() where T : StateMachineBehaviour
     {
+        EnsureBound();
         var list = new List<T>();
         foreach (var arr in behaviours.Values)
             foreach (var b in arr)
@@ -57,9 +58,20 @@ public sealed partial class Animator
         binder = null;
     }
 
+    /// <summary>A copy made of an animated object arrives with its template's controller but none of its playing
+    /// state; it starts that controller afresh.</summary>
+    private void EnsureBound()
+    {
+        if (ReferenceEquals(boundController, controller)) return;
+        var c = controller;
+        controller = null;
+        SwapController(c);
+    }
+
     private void SwapController(AnimatorController? value)
     {
         ExitAll();
+        boundController = value;
         if (hasOutput && value is not null) Freeze(ControllerSwapBlend);
         controller = value;
         pending = null;
@@ -77,6 +89,7 @@ public sealed partial class Animator
     /// <summary>One animator update; <paramref name="gameDelta"/> and <paramref name="realDelta"/> are the frame's scaled and real seconds.</summary>
     internal void Step(float gameDelta, float realDelta)
     {
+        EnsureBound();
         if (controller is null) return;
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? realDelta : gameDelta) * speed;
 

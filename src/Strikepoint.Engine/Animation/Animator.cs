@@ -22,8 +22,10 @@ public sealed partial class Animator : Component, IParameterReader
     /// <summary>Blend applied when the controller is swapped while playing, so the body does not snap.</summary>
     public const float ControllerSwapBlend = 0.2f;
 
-    private readonly Dictionary<string, ParameterSlot> parameters = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    // Copies of an animated object share the controller; everything else here belongs to one animator.
+    [NonSerialized] private readonly Dictionary<string, ParameterSlot> parameters = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    [NonSerialized] private AnimatorController? boundController;
     private AnimatorController? controller;
 
     /// <summary>The controller being played. Setting another one resets the parameters to its defaults and starts
@@ -56,13 +58,21 @@ public sealed partial class Animator : Component, IParameterReader
 
     public IReadOnlyCollection<string> ParameterNames => parameters.Keys;
 
-    protected internal override void OnEnable() => GameObject.Runtime.GetSystem<AnimationSystem>().Add(this);
+    protected internal override void OnEnable()
+    {
+        EnsureBound();
+        GameObject.Runtime.GetSystem<AnimationSystem>().Add(this);
+    }
 
     protected internal override void OnDisable() => GameObject.Runtime.GetSystem<AnimationSystem>().Remove(this);
 
     // Parameters.
 
-    public bool HasParameter(string name) => parameters.ContainsKey(name);
+    public bool HasParameter(string name)
+    {
+        EnsureBound();
+        return parameters.ContainsKey(name);
+    }
 
     public float GetFloat(string name) => Slot(name, AnimatorControllerParameterType.Float)?.Float ?? 0f;
 
@@ -136,6 +146,7 @@ public sealed partial class Animator : Component, IParameterReader
 
     private ParameterSlot? Slot(string name, AnimatorControllerParameterType? expected)
     {
+        EnsureBound();
         if (parameters.TryGetValue(name, out var s))
         {
             if (expected is null || s.Type == expected) return s;
@@ -159,8 +170,11 @@ public sealed partial class Animator : Component, IParameterReader
 
     // Look-at.
 
-    private Vector3 lookAtPosition;
-    private float lookAtWeight, lookAtBodyWeight, lookAtHeadWeight = 1f, lookAtClampWeight = 0.5f;
+    [NonSerialized] private Vector3 lookAtPosition;
+    [NonSerialized] private float lookAtWeight;
+    [NonSerialized] private float lookAtBodyWeight;
+    [NonSerialized] private float lookAtHeadWeight = 1f;
+    [NonSerialized] private float lookAtClampWeight = 0.5f;
 
     /// <summary>Where the head turns toward this frame (with a weight above 0). Set in a frame step or in the
     /// "OnAnimatorIK" message that the animator sends after posing; cleared after each update.</summary>

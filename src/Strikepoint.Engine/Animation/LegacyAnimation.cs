@@ -10,58 +10,96 @@ public sealed class LegacyAnimation : Component
 {
     private const float EndTolerance = 1e-5f;
 
-    private readonly List<AnimationState> states = new();
-    private readonly Dictionary<string, AnimationState> byName = new(StringComparer.Ordinal);
-    private readonly Pose output = new();
-    private readonly Pose scratch = new();
-    private PoseBinder? binder;
+    private List<LegacyClipEntry> clips = new();
+
+    // Playback belongs to one player; a copy of the object rebuilds it from the clips.
+    [NonSerialized] private readonly List<AnimationState> states = new();
+    [NonSerialized] private readonly Dictionary<string, AnimationState> byName = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly Pose output = new();
+    [NonSerialized] private readonly Pose scratch = new();
+    [NonSerialized] private PoseBinder? binder;
+    [NonSerialized] private AnimationState? currentState;
 
     /// <summary>The default clip: played by <see cref="Play()"/> and on enable when <see cref="playAutomatically"/>.</summary>
     public AnimationClip? clip { get; set; }
 
     public bool playAutomatically { get; set; }
 
-    public AnimationState? this[string name] => byName.TryGetValue(name, out var s) ? s : null;
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            EnsureStates();
+            return byName.TryGetValue(name, out var s) ? s : null;
+        }
+    }
 
     /// <summary>The clip started last.</summary>
-    public AnimationState? current { get; private set; }
+    public AnimationState? current => currentState;
 
     /// <summary>True while any clip plays.</summary>
     public bool isPlaying
     {
         get
         {
+            EnsureStates();
             foreach (var s in states)
                 if (s.enabled) return true;
             return false;
         }
     }
 
-    public IReadOnlyList<AnimationState> States => states;
+    public IReadOnlyList<AnimationState> States
+    {
+        get
+        {
+            EnsureStates();
+            return states;
+        }
+    }
 
-    public int GetClipCount() => states.Count;
+    public int GetClipCount() => clips.Count;
 
     public bool IsPlaying(string name) => this[name]?.enabled == true;
 
     public AnimationState AddClip(AnimationClip clip, string? name = null)
     {
+        EnsureStates();
         name ??= clip.ClipName;
         if (byName.TryGetValue(name, out var existing))
         {
             if (ReferenceEquals(existing.clip, clip)) return existing;
-            states.Remove(existing);
+            RemoveClip(name);
         }
-        var s = new AnimationState(name, clip);
-        states.Add(s);
-        byName[name] = s;
-        return s;
+        var entry = new LegacyClipEntry { Name = name, Clip = clip };
+        clips.Add(entry);
+        return AddState(entry);
     }
 
     public void RemoveClip(string name)
     {
+        EnsureStates();
         if (!byName.Remove(name, out var s)) return;
         states.Remove(s);
-        if (current == s) current = null;
+        clips.RemoveAll(e => e.Name == name);
+        if (currentState == s) currentState = null;
+    }
+
+    private AnimationState AddState(LegacyClipEntry entry)
+    {
+        var s = new AnimationState(entry);
+        states.Add(s);
+        byName[entry.Name] = s;
+        return s;
+    }
+
+    private void EnsureStates()
+    {
+        if (states.Count == clips.Count) return;
+        states.Clear();
+        byName.Clear();
+        foreach (var e in clips)
+            if (e.Clip is not null) AddState(e);
     }
 
     /// <summary>Plays the default clip.</summary>
@@ -88,7 +126,7 @@ public sealed class LegacyAnimation : Component
         if (!s.enabled) Start(s);
         s.weight = s.TargetWeight = 1f;
         s.FadeRate = 0f;
-        current = s;
+        currentState = s;
         return true;
     }
 
@@ -120,11 +158,12 @@ public sealed class LegacyAnimation : Component
         }
         s.TargetWeight = 1f;
         s.FadeRate = rate;
-        current = s;
+        currentState = s;
     }
 
     public void Stop()
     {
+        EnsureStates();
         foreach (var s in states) StopState(s);
     }
 
@@ -167,6 +206,7 @@ public sealed class LegacyAnimation : Component
 
     internal void Step(float dt)
     {
+        EnsureStates();
         bool any = false;
         foreach (var s in states.ToArray())
         {

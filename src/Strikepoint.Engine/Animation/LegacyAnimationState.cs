@@ -3,10 +3,13 @@ namespace Strikepoint.Engine.Animation;
 /// <summary>One clip of a <see cref="LegacyAnimation"/> player with its own playback settings.</summary>
 public sealed class AnimationState
 {
-    internal AnimationState(string name, AnimationClip clip)
+    private readonly LegacyClipEntry entry;
+
+    internal AnimationState(LegacyClipEntry entry)
     {
-        this.name = name;
-        this.clip = clip;
+        this.entry = entry;
+        name = entry.Name;
+        clip = entry.Clip!;
     }
 
     public string name { get; }
@@ -17,7 +20,11 @@ public sealed class AnimationState
     public float length => clip.Length;
 
     /// <summary>Playback speed of this clip; 2 plays it in half its length.</summary>
-    public float speed { get; set; } = 1f;
+    public float speed
+    {
+        get => entry.Speed;
+        set => entry.Speed = value;
+    }
 
     /// <summary>Seconds into the clip.</summary>
     public float time { get; set; }
@@ -41,4 +48,13 @@ public sealed class AnimationState
     internal float EventsFrom { get; set; }
 
     internal bool Looping => clip.Loop;
+}
+
+/// <summary>A clip as set up on a player: copies of the player's object get the same clips and speeds.</summary>
+[Serializable]
+public sealed class LegacyClipEntry
+{
+    public string Name = "";
+    public AnimationClip? Clip;
+    public float Speed = 1f;
 }

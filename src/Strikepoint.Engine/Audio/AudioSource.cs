@@ -18,11 +18,12 @@ public enum AudioRolloffMode
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<AudioVoice> oneShots = new();
-    private AudioVoice? main;
+    // What plays belongs to this source alone; a copy of the object starts silent.
+    [NonSerialized] private readonly List<AudioVoice> oneShots = new();
+    [NonSerialized] private AudioVoice? main;
+    [NonSerialized] private double pendingDelay = -1;
     private float volumeValue = 1f;
     private float spatialBlendValue;
-    private double pendingDelay = -1;
 
     public AudioClip? clip { get; set; }
 

@@ -32,6 +32,7 @@ public sealed class GameRuntime : IDisposable
     private static GameRuntime? processCurrent;
 
     private readonly List<IRuntimeSystem> systems = new();
+    private IRuntimeSystem[] systemOrder = Array.Empty<IRuntimeSystem>();
     private readonly Dictionary<Type, IRuntimeSystem> systemsByType = new();
     private readonly Dictionary<Type, object> services = new();
 
@@ -126,6 +127,8 @@ public sealed class GameRuntime : IDisposable
         systemsByType[system.GetType()] = system;
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // A system made on first use inside another system's step joins from the next step on.
+        systemOrder = systems.ToArray();
     }
 
     /// <summary>Registers a shared service by type (the renderer's settings, the advertising network...).</summary>
@@ -148,7 +151,7 @@ public sealed class GameRuntime : IDisposable
         MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(Time.UnscaledDeltaTime);
-        foreach (var s in systems) GuardSystem(s, static x => x.EarlyFrame());
+        foreach (var s in systemOrder) GuardSystem(s, static x => x.EarlyFrame());
         Lifecycle.RunPendingStarts();
 
         int steps = Time.TakeFixedSteps(Options.MaxFixedStepsPerFrame);
@@ -161,7 +164,7 @@ public sealed class GameRuntime : IDisposable
                 Time.AdvanceFixedTime();
                 Lifecycle.FixedUpdateAll();
                 float dt = Time.FixedDeltaTime;
-                foreach (var s in systems) GuardSystem(s, x => x.PhysicsStep(dt));
+                foreach (var s in systemOrder) GuardSystem(s, x => x.PhysicsStep(dt));
             }
             finally
             {
@@ -170,12 +173,12 @@ public sealed class GameRuntime : IDisposable
         }
 
         Lifecycle.UpdateAll();
-        foreach (var s in systems) GuardSystem(s, static x => x.AfterUpdate());
+        foreach (var s in systemOrder) GuardSystem(s, static x => x.AfterUpdate());
         Coroutines.Step();
         Invoker.Step();
         Destroyer.StepTimed();
         Lifecycle.LateUpdateAll();
-        foreach (var s in systems) GuardSystem(s, static x => x.AfterLateUpdate());
+        foreach (var s in systemOrder) GuardSystem(s, static x => x.AfterLateUpdate());
 
         draw?.Invoke();
         FrameEnded?.Invoke();
@@ -197,7 +200,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        foreach (var s in systems) GuardSystem(s, x => x.SceneUnloading(scene));
+        foreach (var s in systemOrder) GuardSystem(s, x => x.SceneUnloading(scene));
     }
 
     internal void ReportException(Exception ex, Component? component, string step)

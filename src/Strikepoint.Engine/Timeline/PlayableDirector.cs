@@ -32,9 +32,9 @@ public enum DirectorUpdateMode
 /// </summary>
 public sealed class PlayableDirector : Component
 {
-    private readonly Dictionary<string, GameObject> bindings = new(StringComparer.Ordinal);
-    private TimelinePlayback? playback;
-    private bool reachedEnd;
+    private List<TimelineBinding> bindings = new();
+    [NonSerialized] private TimelinePlayback? playback;
+    [NonSerialized] private bool reachedEnd;
 
     public TimelineAsset? playableAsset { get; set; }
 
@@ -57,7 +57,11 @@ public sealed class PlayableDirector : Component
     public event Action<PlayableDirector>? stopped;
 
     /// <summary>Binds a name used by the timeline to a particular object.</summary>
-    public void SetGenericBinding(string name, GameObject target) => bindings[name] = target;
+    public void SetGenericBinding(string name, GameObject target)
+    {
+        bindings.RemoveAll(b => b.Name == name);
+        bindings.Add(new TimelineBinding { Name = name, Target = target });
+    }
 
     public void Play()
     {
@@ -137,7 +141,8 @@ public sealed class PlayableDirector : Component
 
     internal GameObject? Resolve(string name)
     {
-        if (bindings.TryGetValue(name, out var bound) && bound.Alive()) return bound;
+        foreach (var b in bindings)
+            if (b.Name == name && b.Target.Alive()) return b.Target;
         if (GameObject.Name == name) return GameObject;
         var child = Transform.FindDeep(name);
         if (child is not null) return child.GameObject;
@@ -150,4 +155,12 @@ public sealed class PlayableDirector : Component
         }
         return inactive;
     }
+}
+
+/// <summary>A name of a timeline bound to an object; copies of a director get their own, remapped into the copy.</summary>
+[Serializable]
+public sealed class TimelineBinding
+{
+    public string Name = "";
+    public GameObject? Target;
 }

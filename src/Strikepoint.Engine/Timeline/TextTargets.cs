@@ -3,7 +3,8 @@ using System.Reflection;
 
 namespace Strikepoint.Engine.Timeline;
 
-/// <summary>Something that shows a text; widgets may implement it, or simply have a settable string "text" property.</summary>
+/// <summary>Something that shows a text. Labels of the widget kit are written directly; other components may implement
+/// this or simply have a settable string "text" property.</summary>
 public interface ITextTarget
 {
     void SetText(string text);
@@ -23,6 +24,11 @@ public static class TextTargets
             if (c is ITextTarget t)
             {
                 t.SetText(text);
+                return true;
+            }
+            if (c is UI.Text label)
+            {
+                label.Value = text;
                 return true;
             }
             var prop = TextProperties.GetOrAdd(c.GetType(), static type =>

@@ -4,15 +4,13 @@ using Strikepoint.Engine.Rendering;
 namespace Strikepoint.Engine.UI;
 
 /// <summary>
-/// Where world points appear on screen through a camera: +X right, +Y up, +Z forward from the camera, a vertical
+/// Where world points appear on screen through a camera (the same as <see cref="Camera.WorldToScreenPoint"/>, as a pure
+/// function of the camera's placement): +X right, +Y up, +Z forward from the camera, a vertical
 /// field of view in degrees and the window's aspect. Screen points are window pixels from the top-left corner
 /// (y down); z is the distance in front of the camera, negative behind it.
 /// </summary>
 public static class CameraProjection
 {
-    public static Vector3 WorldToScreenPoint(this Camera camera, Vector3 world) =>
-        WorldToScreenPoint(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, world, UiScreen.Width, UiScreen.Height);
-
     public static Vector3 WorldToScreenPoint(Vector3 eye, Quaternion rotation, float fieldOfView, Vector3 world, float width, float height)
     {
         var v = ToView(eye, rotation, world);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.UI;
 
@@ -22,9 +23,9 @@ public sealed class Canvas : Component
     /// <summary>The window's size in canvas units.</summary>
     public Vector2 CanvasSize => new Vector2(ScreenWidth, ScreenHeight) / ScaleFactor;
 
-    public float ScreenWidth => GameObject.Runtime.GetSystem<UiSystem>().ScreenWidth;
+    public float ScreenWidth => GameObject.Runtime.GetSystem<ScreenState>().Width;
 
-    public float ScreenHeight => GameObject.Runtime.GetSystem<UiSystem>().ScreenHeight;
+    public float ScreenHeight => GameObject.Runtime.GetSystem<ScreenState>().Height;
 
     /// <summary>True unless another canvas sits above this one (a nested canvas lays out like any widget).</summary>
     public bool IsRoot

@@ -1,20 +1,22 @@
+using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 /// <summary>A widget that draws something inside its rectangle and can catch the pointer.</summary>
 public abstract class Graphic : Component
 {
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer stops at this widget (and reaches the controls it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The state tint a control puts on its target graphic; multiplies <see cref="Color"/> when drawn.</summary>
-    public UiColor Tint { get; internal set; } = UiColor.White;
+    public Color Tint { get; internal set; } = Color.White;
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The colour to draw with: colour, control tint and the opacity of the canvas groups above.</summary>
-    public UiColor DrawColor
+    public Color DrawColor
     {
         get
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.UI;
 
@@ -118,21 +119,21 @@ public sealed class RectTransform : Component
     public UiRect ToScreen(UiRect canvasRect)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new UiRect(canvasRect.X * s, h - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
     }
 
     public Vector2 CanvasToScreen(Vector2 p)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new Vector2(p.X * s, h - p.Y * s);
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
         float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? UiScreen.Height;
+        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
         return new Vector2(screen.X / s, (h - screen.Y) / s);
     }
 
@@ -143,7 +144,7 @@ public sealed class RectTransform : Component
         return new Vector2(delta.X / s, -delta.Y / s);
     }
 
-    private static UiRect Map(UiRect r, Vector2 k, Vector2 b)
+    internal static UiRect Map(UiRect r, Vector2 k, Vector2 b)
     {
         var min = new Vector2(r.X, r.Y) * k + b;
         var max = new Vector2(r.XMax, r.YMax) * k + b;
@@ -178,11 +179,16 @@ public sealed class RectTransform : Component
         }
         else
         {
-            parent = new UiRect(0, 0, UiScreen.Width, UiScreen.Height);
+            parent = new UiRect(0, 0, Screen.Width, Screen.Height);
             pk = Vector2.One;
             pb = Vector2.Zero;
         }
+        ResolveIn(parent, pk, pb, out local, out k, out b);
+    }
 
+    /// <summary>Lays the widget out in a parent already laid out (the drawing pass goes top-down with this).</summary>
+    internal void ResolveIn(UiRect parent, Vector2 pk, Vector2 pb, out UiRect local, out Vector2 k, out Vector2 b)
+    {
         var pMin = new Vector2(parent.X, parent.Y);
         var aMin = pMin + parent.Size * AnchorMin;
         var aMax = pMin + parent.Size * AnchorMax;

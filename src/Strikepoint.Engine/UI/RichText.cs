@@ -1,9 +1,10 @@
 using System.Text;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.UI;
 
 /// <summary>A stretch of text in one style. A null colour means the text's own colour.</summary>
-public readonly record struct TextRun(string Text, UiColor? Color, bool Bold);
+public readonly record struct TextRun(string Text, Color? Color, bool Bold);
 
 /// <summary>
 /// Reads the markup labels use: <c>&lt;color=white&gt;1&lt;/color&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (also #RGB,
@@ -17,7 +18,7 @@ public static class RichText
     {
         var runs = new List<TextRun>();
         if (string.IsNullOrEmpty(text)) return runs;
-        var colors = new Stack<UiColor>();
+        var colors = new Stack<Color>();
         var ignored = new Stack<string>();
         int bold = 0;
         var sb = new StringBuilder();
@@ -61,7 +62,7 @@ public static class RichText
         return sb.ToString();
     }
 
-    private static bool TryApply(string tag, Stack<UiColor> colors, Stack<string> ignored, ref int bold, Action flush)
+    private static bool TryApply(string tag, Stack<Color> colors, Stack<string> ignored, ref int bold, Action flush)
     {
         switch (tag)
         {
@@ -91,7 +92,7 @@ public static class RichText
         if (tag.StartsWith("color=", StringComparison.Ordinal))
         {
             string value = tag["color=".Length..].Trim('"', '\'');
-            if (!UiColor.TryParse(value, out var color)) return false;
+            if (!ColorNames.TryParse(value, out var color)) return false;
             flush();
             colors.Push(color);
             return true;

@@ -25,7 +25,7 @@ public sealed class ScreenMarker : Component
     public float EdgeMargin { get; set; } = 24f;
 
     /// <summary>The colour of a marker this component makes itself.</summary>
-    public UiColor Color { get; set; } = new(1f, 0.25f, 0.2f);
+    public Color Color { get; set; } = new(1f, 0.25f, 0.2f);
 
     public bool IsOnScreen { get; private set; }
 
@@ -57,9 +57,9 @@ public sealed class ScreenMarker : Component
             return;
         }
         if (Marker is null) MakeMarker();
-        var ui = GameObject.Runtime.GetSystem<UiSystem>();
+        var screen = GameObject.Runtime.GetSystem<ScreenState>();
         var (point, onScreen) = CameraProjection.ClampedScreenPoint(
-            cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, Transform.Position + Offset, ui.ScreenWidth, ui.ScreenHeight, EdgeMargin);
+            cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, Transform.Position + Offset, screen.Width, screen.Height, EdgeMargin);
         IsOnScreen = onScreen;
         ScreenPoint = point;
 
@@ -73,7 +73,7 @@ public sealed class ScreenMarker : Component
         if (shown == EdgeArrow)
         {
             // The arrow is drawn pointing up; turn it towards the point from the centre.
-            var d = point - new Vector2(ui.ScreenWidth / 2f, ui.ScreenHeight / 2f);
+            var d = point - new Vector2(screen.Width / 2f, screen.Height / 2f);
             float angle = MathF.Atan2(d.X, -d.Y) * 180f / MathF.PI;
             shown.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
         }

@@ -1,13 +1,15 @@
+using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 /// <summary>Tints a control puts on its target graphic in each state.</summary>
-public sealed record ColorBlock(UiColor Normal, UiColor Highlighted, UiColor Pressed, UiColor Disabled)
+public sealed record ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
 {
     public static ColorBlock Default { get; } = new(
-        UiColor.White,
-        new UiColor(0.96f, 0.96f, 0.96f),
-        new UiColor(0.78f, 0.78f, 0.78f),
-        new UiColor(0.78f, 0.78f, 0.78f, 0.5f));
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
 }
 
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,3 +1,5 @@
+using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Engine.UI;
 
 public enum SpriteShape
@@ -22,6 +24,8 @@ public enum SpriteShape
 public sealed class Sprite
 {
     private byte[]? pixels;
+    private Texture2D? texture;
+    private int textureVersion;
 
     private Sprite(SpriteShape shape) => Shape = shape;
 
@@ -37,10 +41,26 @@ public sealed class Sprite
 
     public int Height { get; private set; }
 
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
+
+    private int version;
 
     /// <summary>Row-major RGBA bytes, top row first (only for <see cref="SpriteShape.Pixels"/>).</summary>
-    public ReadOnlySpan<byte> Pixels => pixels;
+    public ReadOnlySpan<byte> Pixels
+    {
+        get
+        {
+            Refresh();
+            return pixels;
+        }
+    }
 
     /// <summary>Width over height of the picture; 1 for shapes.</summary>
     public float Aspect => Shape == SpriteShape.Pixels && Height > 0 ? (float)Width / Height : 1f;
@@ -63,13 +83,13 @@ public sealed class Sprite
     }
 
     /// <summary>Draws a picture by calling <paramref name="paint"/> for every pixel (x right, y down, both 0..1 at pixel centres).</summary>
-    public static Sprite Paint(int width, int height, Func<float, float, UiColor> paint)
+    public static Sprite Paint(int width, int height, Func<float, float, Color> paint)
     {
         var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                var (r, g, b, a) = paint((x + 0.5f) / width, (y + 0.5f) / height).ToBytes();
+                var (r, g, b, a) = paint((x + 0.5f) / width, (y + 0.5f) / height).ToColor32();
                 int i = (y * width + x) * 4;
                 rgba[i] = r;
                 rgba[i + 1] = g;
@@ -79,14 +99,34 @@ public sealed class Sprite
         return FromPixels(width, height, rgba);
     }
 
+    /// <summary>A picture showing a texture made in code; it follows the texture's changes.</summary>
+    public static Sprite FromTexture(Texture2D source)
+    {
+        var s = new Sprite(SpriteShape.Pixels) { texture = source, textureVersion = source.Version - 1 };
+        s.Refresh();
+        return s;
+    }
+
+    private void Refresh()
+    {
+        if (texture is null || texture.Version == textureVersion) return;
+        textureVersion = texture.Version;
+        var rgba = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels.AsSpan()).ToArray();
+        Width = texture.Width;
+        Height = texture.Height;
+        pixels = rgba;
+        version++;
+    }
+
     public void SetPixels(int width, int height, byte[] rgba)
     {
         if (Shape != SpriteShape.Pixels) throw new InvalidOperationException("Only a picture sprite holds pixels");
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"{width} x {height} RGBA needs {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
+        texture = null;
         Width = width;
         Height = height;
         pixels = rgba;
-        Version++;
+        version++;
     }
 }

@@ -63,7 +63,7 @@ internal static class UiEvents
     public static void Report(Exception ex)
     {
         if (GameRuntime.CurrentOrNull is { } rt) rt.ReportException(ex, null, "widget handler");
-        else throw ex;
+        else System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex);
     }
 
     /// <summary>Writes a widget action to the run's trace.</summary>

@@ -11,9 +11,6 @@ public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? C
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     private readonly List<Canvas> canvases = new();
     private readonly List<ScreenMarker> markers = new();
     private int enableCounter;
@@ -23,10 +20,6 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>Before other systems, so widget handlers run at the same moment as input is read.</summary>
     public int Order => -100;
-
-    public int ScreenWidth { get; set; } = DefaultWidth;
-
-    public int ScreenHeight { get; set; } = DefaultHeight;
 
     public PointerState Pointer { get; } = new();
 
@@ -82,16 +75,46 @@ public sealed class UiSystem : IRuntimeSystem
     private static void Visit(GameObject go, UiRect? clip, List<UiDrawItem> items)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
+        var canvas = go.GetComponent<Canvas>()!;
+        var size = canvas.CanvasSize;
+        var root = go.GetComponent<RectTransform>();
+        var state = new Pass(canvas.ScaleFactor, canvas.ScreenHeight, 0f);
+        var rootRect = new UiRect(0, 0, size.X, size.Y);
+        if (root is not null) AddGraphics(go, state.ToScreen(rootRect), state.ToScreen(new Vector2(size.X / 2, size.Y / 2)), 0, clip, items);
+        foreach (var child in go.Transform.Children) VisitChild(child.GameObject, rootRect, Vector2.One, Vector2.Zero, clip, state, items);
+    }
+
+    /// <summary>What the top-down pass carries: the canvas scale and height, and the turn of the widgets above.</summary>
+    private readonly record struct Pass(float Scale, float ScreenHeight, float Rotation)
+    {
+        public UiRect ToScreen(UiRect r) => new(r.X * Scale, ScreenHeight - r.YMax * Scale, r.Width * Scale, r.Height * Scale);
+
+        public Vector2 ToScreen(Vector2 p) => new(p.X * Scale, ScreenHeight - p.Y * Scale);
+    }
+
+    private static void VisitChild(GameObject go, UiRect parent, Vector2 pk, Vector2 pb, UiRect? clip, Pass pass, List<UiDrawItem> items)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.GetComponent<RectTransform>();
-        if (rt is not null)
+        if (rt is null)
         {
-            var rect = rt.ScreenRect;
-            foreach (var c in go.Components)
-                if (c is Graphic g && g.Enabled && !g.IsDestroyed)
-                    items.Add(new UiDrawItem(g, rect, clip, rt.Rotation, rt.ScreenPivot));
-            if (go.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(rect) : rect;
+            foreach (var child in go.Transform.Children) VisitChild(child.GameObject, parent, pk, pb, clip, pass, items);
+            return;
         }
-        foreach (var child in go.Transform.Children) Visit(child.GameObject, clip, items);
+        rt.ResolveIn(parent, pk, pb, out var local, out var k, out var b);
+        var screen = pass.ToScreen(RectTransform.Map(local, k, b));
+        var pivot = pass.ToScreen(new Vector2(local.X + local.Width * rt.Pivot.X, local.Y + local.Height * rt.Pivot.Y) * k + b);
+        pass = pass with { Rotation = pass.Rotation + go.Transform.LocalEulerAngles.Z };
+        AddGraphics(go, screen, pivot, pass.Rotation, clip, items);
+        if (go.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(screen) : screen;
+        foreach (var child in go.Transform.Children) VisitChild(child.GameObject, local, k, b, clip, pass, items);
+    }
+
+    private static void AddGraphics(GameObject go, UiRect screen, Vector2 pivot, float rotation, UiRect? clip, List<UiDrawItem> items)
+    {
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+                items.Add(new UiDrawItem(g, screen, clip, rotation, pivot));
     }
 
     /// <summary>The topmost widget under a window point that catches the pointer, or null.</summary>

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.UI;
 
 /// <summary>Builds the usual widgets as scene objects with sensible parts, for scene builders and code-made panels.</summary>
 public static class Widgets
 {
-    public static readonly UiColor PanelColor = new(0.08f, 0.1f, 0.14f, 0.88f);
-    public static readonly UiColor ButtonColor = new(0.22f, 0.46f, 0.85f);
-    public static readonly UiColor TrackColor = new(0.25f, 0.28f, 0.34f);
-    public static readonly UiColor AccentColor = new(0.98f, 0.7f, 0.15f);
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.88f);
+    public static readonly Color ButtonColor = new(0.22f, 0.46f, 0.85f);
+    public static readonly Color TrackColor = new(0.25f, 0.28f, 0.34f);
+    public static readonly Color AccentColor = new(0.98f, 0.7f, 0.15f);
 
     /// <summary>An empty widget object under <paramref name="parent"/>.</summary>
     public static GameObject Create(string name, Transform? parent)
@@ -32,7 +33,7 @@ public static class Widgets
 
     public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
 
-    public static Image Panel(string name, Transform parent, UiColor? color = null, Sprite? sprite = null)
+    public static Image Panel(string name, Transform parent, Color? color = null, Sprite? sprite = null)
     {
         var go = Create(name, parent);
         return go.AddComponent<Image>(i =>
@@ -42,7 +43,7 @@ public static class Widgets
         });
     }
 
-    public static Text Label(string name, Transform parent, string text, float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleCenter, UiColor? color = null)
+    public static Text Label(string name, Transform parent, string text, float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
         var go = Create(name, parent);
         return go.AddComponent<Text>(t =>
@@ -50,12 +51,12 @@ public static class Widgets
             t.Value = text;
             t.FontSize = fontSize;
             t.Alignment = alignment;
-            t.Color = color ?? UiColor.White;
+            t.Color = color ?? Color.White;
         });
     }
 
     /// <summary>A rounded button with a centred label filling it.</summary>
-    public static Button Button(string name, Transform parent, string label, Action? onClick = null, UiColor? color = null, float fontSize = 24)
+    public static Button Button(string name, Transform parent, string label, Action? onClick = null, Color? color = null, float fontSize = 24)
     {
         var go = Create(name, parent);
         var image = go.AddComponent<Image>(i =>
@@ -74,7 +75,7 @@ public static class Widgets
     public static Toggle Toggle(string name, Transform parent, string label, bool isOn = false, float fontSize = 22)
     {
         var go = Create(name, parent);
-        var hit = go.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        var hit = go.AddComponent<Image>(i => i.Color = Color.Clear);
         var box = Create("Background", go.Transform).AddComponent<Image>(i =>
         {
             i.Color = TrackColor;
@@ -112,7 +113,7 @@ public static class Widgets
     public static Slider Slider(string name, Transform parent, float min, float max, float value, bool wholeNumbers = false)
     {
         var go = Create(name, parent);
-        go.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        go.AddComponent<Image>(i => i.Color = Color.Clear);
         var track = Create("Background", go.Transform).AddComponent<Image>(i =>
         {
             i.Color = TrackColor;
@@ -138,7 +139,7 @@ public static class Widgets
         Rect(handleArea).Stretch();
         var handle = Create("Handle", handleArea.Transform).AddComponent<Image>(i =>
         {
-            i.Color = UiColor.White;
+            i.Color = Color.White;
             i.Sprite = Sprite.Circle;
             i.RaycastTarget = false;
         });
@@ -169,7 +170,7 @@ public static class Widgets
         Rect(area).Stretch(2);
         var handle = Create("Handle", area.Transform).AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(0.75f, 0.78f, 0.85f);
+            i.Color = new Color(0.75f, 0.78f, 0.85f);
             i.Sprite = Sprite.Rounded(0.5f);
             i.RaycastTarget = false;
         });
@@ -191,7 +192,7 @@ public static class Widgets
         var go = Create(name, parent);
         go.AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(0, 0, 0, 0.3f);
+            i.Color = new Color(0, 0, 0, 0.3f);
             i.Sprite = Sprite.Rounded(0.04f);
         });
         var viewport = Create("Viewport", go.Transform);
@@ -199,7 +200,7 @@ public static class Widgets
         vr.SizeDelta = new Vector2(-barWidth - 6, 0);
         vr.AnchoredPosition = new Vector2(-(barWidth + 6) / 2, 0);
         viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        viewport.AddComponent<Image>(i => i.Color = Color.Clear);
         var content = Create("Content", viewport.Transform);
         var cr = Rect(content);
         cr.AnchorMin = new Vector2(0, 1);

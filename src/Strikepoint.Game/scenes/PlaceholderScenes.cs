@@ -1,6 +1,7 @@
 using System.Numerics;
-using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Engine;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -20,9 +21,9 @@ public static class PlaceholderScenes
     private static void Placeholder(string title)
     {
         var canvas = Widgets.Canvas("PlaceholderCanvas");
-        var back = Widgets.Panel("Backdrop", canvas.Transform, new UiColor(0.08f, 0.1f, 0.14f), Sprite.Rect);
+        var back = Widgets.Panel("Backdrop", canvas.Transform, new Color(0.08f, 0.1f, 0.14f), Sprite.Rect);
         Widgets.Rect(back.GameObject).Stretch();
-        var label = Widgets.Label("Title", canvas.Transform, title, 64, TextAnchor.MiddleCenter, UiColor.White);
+        var label = Widgets.Label("Title", canvas.Transform, title, 64, TextAnchor.MiddleCenter, Color.White);
         Widgets.Rect(label.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 100));
     }
 }

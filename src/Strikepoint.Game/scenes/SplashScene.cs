@@ -1,6 +1,7 @@
 using System.Numerics;
-using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Engine;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -14,12 +15,12 @@ public static class SplashScene
         new GameObject("LoadLevel").AddComponent<LoadLevel>();
 
         var canvas = Widgets.Canvas("SplashCanvas");
-        var back = Widgets.Panel("Backdrop", canvas.Transform, new UiColor(0.05f, 0.07f, 0.1f), Sprite.Paint(4, 64, (x, y) => new UiColor(0.04f + 0.08f * y, 0.06f + 0.07f * y, 0.1f + 0.1f * y)));
+        var back = Widgets.Panel("Backdrop", canvas.Transform, new Color(0.05f, 0.07f, 0.1f), Sprite.Paint(4, 64, (x, y) => new Color(0.04f + 0.08f * y, 0.06f + 0.07f * y, 0.1f + 0.1f * y)));
         Widgets.Rect(back.GameObject).Stretch();
 
         var title = Widgets.Label("Title", canvas.Transform, "STRIKEPOINT", 96, TextAnchor.MiddleCenter, Widgets.AccentColor);
         Widgets.Rect(title.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1000, 130));
-        var tagline = Widgets.Label("Tagline", canvas.Transform, "Campaign  ·  TeamDeath  ·  Sniper  ·  Zombie", 28, TextAnchor.MiddleCenter, new UiColor(0.8f, 0.84f, 0.9f));
+        var tagline = Widgets.Label("Tagline", canvas.Transform, "Campaign  ·  TeamDeath  ·  Sniper  ·  Zombie", 28, TextAnchor.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
         Widgets.Rect(tagline.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 40));
 
         var track = Widgets.Panel("ProgressTrack", canvas.Transform, Widgets.TrackColor, Sprite.Rounded(0.5f));
@@ -29,7 +30,7 @@ public static class SplashScene
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        var label = Widgets.Label("ProgressLabel", canvas.Transform, "Loading 0%", 22, TextAnchor.MiddleCenter, new UiColor(0.85f, 0.88f, 0.92f));
+        var label = Widgets.Label("ProgressLabel", canvas.Transform, "Loading 0%", 22, TextAnchor.MiddleCenter, new Color(0.85f, 0.88f, 0.92f));
         Widgets.Rect(label.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(640, 30));
 
         canvas.GameObject.AddComponent<SplashProgress>(p =>

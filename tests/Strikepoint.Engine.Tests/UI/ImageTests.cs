@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Engine.Tests.UI;
@@ -33,6 +34,15 @@ public class ImageTests
         Assert.Equal(1f, image.FillAmount);
         image.FillAmount = -1;
         Assert.Equal(0f, image.FillAmount);
+
+        // A picture made from a texture follows the texture's changes.
+        var texture = new Texture2D(2, 1);
+        var sprite = Sprite.FromTexture(texture);
+        int before = sprite.Version;
+        texture.SetPixel(1, 0, new Color32(10, 20, 30, 40));
+        texture.Apply();
+        Assert.NotEqual(before, sprite.Version);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 10, 20, 30, 40 }, sprite.Pixels.ToArray());
 
         var wide = new Image { Sprite = Sprite.FromPixels(2, 1, new byte[8]), PreserveAspect = true };
         LayoutTests.AssertRect(new UiRect(0, 25, 100, 50), wide.DrawRect(new UiRect(0, 0, 100, 100)));

@@ -56,6 +56,12 @@ public class LayoutTests
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         AssertRect(new UiRect(200, 150, 200, 100), Widgets.Rect(panel).CanvasRect);
         AssertRect(new UiRect(370, 235, 25, 10), child.CanvasRect);
+
+        // The drawing pass lays out top-down and must agree with the rectangle asked of one widget.
+        child.GameObject.AddComponent<Image>();
+        var drawn = Assert.Single(f.Ui.DrawList(), i => i.Graphic.Name == "Child");
+        AssertRect(child.ScreenRect, drawn.Rect);
+        Assert.Equal(child.ScreenPivot, drawn.Pivot);
     }
 
     [Fact]

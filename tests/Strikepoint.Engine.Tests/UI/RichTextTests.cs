@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Engine.Tests.UI;
@@ -67,6 +68,6 @@ public class TextLayoutTests
         Assert.Equal(new[] { 50f, 20f }, lines.Select(l => l.Width));
         // The colour of a run survives the wrap.
         var colored = TextLayout.Layout(RichText.Parse("<color=red>aaa bbb</color>"), 20, 40, true, new Fixed());
-        Assert.All(colored, l => Assert.Equal(UiColor.Red, l.Runs[0].Color));
+        Assert.All(colored, l => Assert.Equal(Color.Red, l.Runs[0].Color));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Engine.Tests.UI;
@@ -16,8 +17,8 @@ internal sealed class UiFixture : IDisposable
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1 });
         Runtime.Trace = new TraceWriter(TraceText, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledTime));
         Runtime.Trace.Written += (ev, f) => Trace.Add((ev, f.ToDictionary(x => x.key, x => x.value)));
-        Ui.ScreenWidth = width;
-        Ui.ScreenHeight = height;
+        Runtime.GetSystem<ScreenState>().Width = width;
+        Runtime.GetSystem<ScreenState>().Height = height;
         Canvas = Widgets.Canvas();
         Tick();
     }

@@ -57,17 +57,17 @@ public static class BodyRig
     {
         var root = new GameObject(name);
         if (camera is not null) root.Transform.SetParent(camera, false);
-        root.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.15f);
-        foreach (var (arm, fore, x) in new[] { (BodyParts.LeftArm, BodyParts.LeftForeArm, -0.22f), (BodyParts.RightArm, BodyParts.RightForeArm, 0.22f) })
+        root.Transform.LocalPosition = new Vector3(0f, -0.17f, 0.1f);
+        foreach (var (arm, fore, x, inward) in new[] { (BodyParts.LeftArm, BodyParts.LeftForeArm, -0.2f, 12f), (BodyParts.RightArm, BodyParts.RightForeArm, 0.2f, -8f) })
         {
             var a = new GameObject(arm);
             a.Transform.SetParent(root.Transform, false);
-            a.Transform.LocalPosition = new Vector3(x, 0f, -0.1f);
+            a.Transform.LocalPosition = new Vector3(x, 0f, -0.15f);
             var f = new GameObject(fore);
             f.Transform.SetParent(a.Transform, false);
             f.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
-            a.Transform.LocalRotation = Euler.ToQuaternion(-70f, 0f, 0f);
-            f.Transform.LocalRotation = Euler.ToQuaternion(-15f, 0f, 0f);
+            a.Transform.LocalRotation = Euler.ToQuaternion(-80f, inward, 0f);
+            f.Transform.LocalRotation = Euler.ToQuaternion(-12f, 0f, 0f);
         }
         return root;
     }

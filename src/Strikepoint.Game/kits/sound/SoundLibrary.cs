@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Strikepoint.Engine.Audio;
+using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Kits.Sound;
 
@@ -18,10 +19,10 @@ public static class SoundLibrary
     /// <summary>Every name <see cref="Get"/> knows.</summary>
     public static IReadOnlyList<string> Names { get; } = SoundRecipes.All.Keys.Concat(MusicComposer.Names).OrderBy(static n => n, StringComparer.Ordinal).ToArray();
 
-    /// <summary>Where WAV files that replace made sounds are looked for; by default the content/sounds folder beside the program.</summary>
+    /// <summary>Where WAV files that replace made sounds are looked for; by default the content folder's sounds/.</summary>
     public static string ContentDirectory
     {
-        get => contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "sounds");
+        get => contentDirectory ??= DefaultDirectory();
         set
         {
             contentDirectory = value;
@@ -75,6 +76,18 @@ public static class SoundLibrary
             samples = MusicComposer.Compose(name, rng);
         }
         return AudioClip.FromFloats(name, samples, Synth.Rate);
+    }
+
+    private static string DefaultDirectory()
+    {
+        try
+        {
+            return ContentPath.Resolve("sounds");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return Path.Combine(AppContext.BaseDirectory, "content", "sounds");
+        }
     }
 
     private static string? FileFor(string name)
