@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Game.Menu;
@@ -18,8 +19,8 @@ public sealed class DailyRewardPanel : Component
     /// <summary>The line telling the wait; shown only while nothing can be claimed.</summary>
     public GameObject? WaitLine;
     public Text? Hrs, Min, Sec;
-    public UiColor selectedColor = new(1f, 0.78f, 0.2f);
-    public UiColor normalColor = new(0.3f, 0.5f, 0.9f);
+    public Color selectedColor = new(1f, 0.78f, 0.2f);
+    public Color normalColor = new(0.3f, 0.5f, 0.9f);
 
     /// <summary>The icon of each reward kind by its name in the reward list.</summary>
     public Func<string, Sprite?>? Icon;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Game.Menu;
@@ -20,7 +21,7 @@ public sealed class InfiniteLevelManager : Component
     public Sprite? lockSprite, unlockSprite;
     public Button? PreviousState, NextState;
     public int MaxLevels = 5;
-    public UiColor DotsColor = UiColor.White;
+    public Color DotsColor = Color.White;
     public Image?[] Dots = Array.Empty<Image?>();
 
     private LevelPages? pages;

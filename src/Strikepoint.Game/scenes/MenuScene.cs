@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
@@ -84,12 +85,12 @@ public static partial class MenuScene
 
     private static void BuildTopBar(Parts parts)
     {
-        var bar = Box("TopBar", parts.Canvas, new UiColor(0.04f, 0.05f, 0.08f, 0.92f), 0f);
+        var bar = Box("TopBar", parts.Canvas, new Color(0.04f, 0.05f, 0.08f, 0.92f), 0f);
         Rect(bar).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(4000, TopBarHeight));
         var title = Label("GameTitle", parts.Canvas, "STRIKEPOINT", 36, TextAnchor.MiddleLeft, Primary, bold: true);
         Rect(title).Place(new Vector2(0, 1), new Vector2(24, -8), new Vector2(400, 56));
 
-        var cashBox = Box("CashBox", parts.Canvas, new UiColor(0, 0, 0, 0.55f), 0.5f);
+        var cashBox = Box("CashBox", parts.Canvas, new Color(0, 0, 0, 0.55f), 0.5f);
         Rect(cashBox).Place(new Vector2(1, 1), new Vector2(-16, -10), new Vector2(230, 52));
         var coin = Widgets.Create("Coin", cashBox.Transform).AddComponent<Image>(i =>
         {

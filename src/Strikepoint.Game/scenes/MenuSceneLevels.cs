@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using static Strikepoint.Game.Scenes.MenuSceneStyle;
@@ -74,7 +75,7 @@ public static partial class MenuScene
             var next = Outline("NextLevel", Gold, 5, 5);
             next.Transform.SetParent(go.Transform, false);
             next.SetActive(false);
-            var playable = Mark("Playable", new UiColor(0.3f, 0.8f, 0.4f), Sprite.Circle);
+            var playable = Mark("Playable", new Color(0.3f, 0.8f, 0.4f), Sprite.Circle);
             playable.Transform.SetParent(go.Transform, false);
             Rect(playable).Place(new Vector2(1, 1), new Vector2(-6, -6), new Vector2(16, 16));
             var image = go.AddComponent<Image>(x =>

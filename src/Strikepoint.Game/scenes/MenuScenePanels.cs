@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
@@ -27,7 +28,7 @@ public static partial class MenuScene
         var hint = Label("HoldHint", panel.Transform, "Hold the soldier to look closer", 20, color: Muted);
         Rect(hint).Place(new Vector2(0.5f, 0), new Vector2(180, 24), new Vector2(600, 30));
         var grab = Widgets.Create("CharacterTurn", panel.Transform);
-        grab.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        grab.AddComponent<Image>(i => i.Color = Color.Clear);
         Rect(grab).Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(640, 560));
         grab.AddComponent<PointerGrabArea>(g => g.target = parts.Backdrop.Character);
         parts.Backdrop.Character.menuPanels = new GameObject?[] { column.GameObject, hint.GameObject };
@@ -40,12 +41,12 @@ public static partial class MenuScene
         parts.Panels[MenuManager.ModeSelection] = panel;
         BackButton(panel.Transform, () => m.EnablePanel(MenuManager.Home));
 
-        var modes = new (string name, string title, string about, UiColor color)[]
+        var modes = new (string name, string title, string about, Color color)[]
         {
-            (ApplicationController.Campaign, "CAMPAIGN", "Story missions,\\nobjectives and stars", new UiColor(0.2f, 0.42f, 0.78f)),
-            (ApplicationController.TeamDeath, "TEAM DEATHMATCH", "Your squad against\\ntheirs, on the clock", new UiColor(0.62f, 0.28f, 0.7f)),
-            (ApplicationController.Sniper, "SNIPER", "Long shots through\\nthe scope", new UiColor(0.2f, 0.58f, 0.55f)),
-            (ApplicationController.Zombie, "ZOMBIE", "Hold out against\\nwaves of the dead", new UiColor(0.45f, 0.6f, 0.2f)),
+            (ApplicationController.Campaign, "CAMPAIGN", "Story missions,\\nobjectives and stars", new Color(0.2f, 0.42f, 0.78f)),
+            (ApplicationController.TeamDeath, "TEAM DEATHMATCH", "Your squad against\\ntheirs, on the clock", new Color(0.62f, 0.28f, 0.7f)),
+            (ApplicationController.Sniper, "SNIPER", "Long shots through\\nthe scope", new Color(0.2f, 0.58f, 0.55f)),
+            (ApplicationController.Zombie, "ZOMBIE", "Hold out against\\nwaves of the dead", new Color(0.45f, 0.6f, 0.2f)),
         };
         var highlights = new GameObject?[4];
         for (int i = 0; i < modes.Length; i++)
@@ -57,7 +58,7 @@ public static partial class MenuScene
             var card = MarkedButton(name, panel.Transform, "", m.SelectMode, color, highlight);
             At(card, -450 + i * 300, 0, 270, 380);
             At(Label("Title", card.Transform, title, 28, bold: true), 0, 120, 250, 80);
-            At(Label("About", card.Transform, about.Replace("\\n", "\n", StringComparison.Ordinal), 20, color: new UiColor(0.92f, 0.94f, 0.98f)), 0, 10, 250, 90);
+            At(Label("About", card.Transform, about.Replace("\\n", "\n", StringComparison.Ordinal), 20, color: new Color(0.92f, 0.94f, 0.98f)), 0, 10, 250, 90);
             if (name == ApplicationController.Sniper)
                 (m.sniperProgressImg, m.sniperProgressText) = ProgressBar(card.Transform);
             if (name == ApplicationController.Zombie)
@@ -69,7 +70,7 @@ public static partial class MenuScene
     /// <summary>A bar filled by the share of unlocked levels, with its percentage.</summary>
     internal static (Image fill, Text label) ProgressBar(Transform parent)
     {
-        var track = Box("Progress", parent, new UiColor(0, 0, 0, 0.45f), 0.5f);
+        var track = Box("Progress", parent, new Color(0, 0, 0, 0.45f), 0.5f);
         At(track, 0, -120, 220, 26);
         var fill = Widgets.Create("Fill", track.Transform).AddComponent<Image>(i =>
         {
@@ -120,10 +121,10 @@ public static partial class MenuScene
     {
         var panel = FullPanel("LoadingPanel", parts.Canvas, "");
         parts.Panels[MenuManager.Loading] = panel;
-        var cover = Box("Cover", panel.Transform, new UiColor(0.03f, 0.04f, 0.06f, 0.97f), 0f);
+        var cover = Box("Cover", panel.Transform, new Color(0.03f, 0.04f, 0.06f, 0.97f), 0f);
         Rect(cover).Stretch(-200);
         At(Label("Text", panel.Transform, "Loading...", 44, bold: true), 0, 40, 800, 70);
-        var track = Box("Bar", panel.Transform, new UiColor(1, 1, 1, 0.12f), 0.5f);
+        var track = Box("Bar", panel.Transform, new Color(1, 1, 1, 0.12f), 0.5f);
         At(track, 0, -40, 620, 22);
         var fill = Widgets.Create("Fill", track.Transform).AddComponent<Image>(i =>
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using static Strikepoint.Game.Scenes.MenuSceneStyle;
@@ -75,7 +76,7 @@ public static partial class MenuScene
         {
             var slot = Widgets.Create("Mark " + (i + 1).ToString(CultureInfo.InvariantCulture), card.Transform).AddComponent<Image>(img =>
             {
-                img.Color = new UiColor(1, 1, 1, 0.15f);
+                img.Color = new Color(1, 1, 1, 0.15f);
                 img.Sprite = Sprite.Circle;
                 img.RaycastTarget = false;
             });
@@ -117,10 +118,10 @@ public static partial class MenuScene
             });
             At(icons[i]!, 0, 15, 80, 80);
             names[i] = At(Label("RewardName", day.Transform, "", 18), 0, -60, 140, 50);
-            var done = Mark("Collected", new UiColor(0.1f, 0.5f, 0.25f, 0.85f), Sprite.Rounded(0.1f), 0, "CLAIMED");
+            var done = Mark("Collected", new Color(0.1f, 0.5f, 0.25f, 0.85f), Sprite.Rounded(0.1f), 0, "CLAIMED");
             done.Transform.SetParent(day.Transform, false);
             done.SetActive(false);
-            var locked = Mark("Locked", new UiColor(0, 0, 0, 0.55f), Sprite.Rounded(0.1f));
+            var locked = Mark("Locked", new Color(0, 0, 0, 0.55f), Sprite.Rounded(0.1f));
             locked.Transform.SetParent(day.Transform, false);
             buttons[i] = day;
             locks[i] = locked;
@@ -144,7 +145,7 @@ public static partial class MenuScene
         var sec = At(Label("Sec", waitBox.Transform, "", 24, color: Muted), 300, 0, 60, 36);
         (view.Hrs, view.Min, view.Sec) = (hrs, min, sec);
         view.WaitLine = waitBox;
-        At(Button("CloseDaily", panel.Transform, "Close", () => m.EnablePanel(MenuManager.Home), new UiColor(0.3f, 0.34f, 0.42f)), 0, -262, 200, 56);
+        At(Button("CloseDaily", panel.Transform, "Close", () => m.EnablePanel(MenuManager.Home), new Color(0.3f, 0.34f, 0.42f)), 0, -262, 200, 56);
 
         var debug = Widgets.Create("Debug", panel.Transform);
         At(debug, 470, -262, 300, 56);
@@ -152,6 +153,6 @@ public static partial class MenuScene
         At(Button("AdvanceDay", debug.Transform, "+1 day", parts.Calendar.AdvanceDay), 70, 0, 120, 50);
         view.Debug = debug;
         view.selectedColor = Gold;
-        view.normalColor = UiColor.White;
+        view.normalColor = Color.White;
     }
 }

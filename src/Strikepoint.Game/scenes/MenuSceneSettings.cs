@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Kits.Sound;
@@ -76,7 +77,7 @@ public static partial class MenuScene
         for (int i = 0; i < parts.Settings.links.Count; i++)
         {
             var link = parts.Settings.links[i];
-            At(Button(link.name, box.Transform, link.label, () => s.CustomLink(link.url), new UiColor(0.3f, 0.34f, 0.42f), 22), -120 + i * 240, y, 220, 50);
+            At(Button(link.name, box.Transform, link.label, () => s.CustomLink(link.url), new Color(0.3f, 0.34f, 0.42f), 22), -120 + i * 240, y, 220, 50);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using static Strikepoint.Game.Scenes.MenuSceneStyle;
@@ -72,7 +73,7 @@ public static partial class MenuScene
         for (int i = 0; i < 2; i++)
         {
             int weapon = catalogue.regularCount + i;
-            var first = i == 1 ? LockBadge() : Mark("Plate", UiColor.Clear, Sprite.Rect);
+            var first = i == 1 ? LockBadge() : Mark("Plate", Color.Clear, Sprite.Rect);
             Action choose = i == 0 ? () => { store.CustomSelect(weapon); store.BorderZombieWeapon(0); } : store.ZombieMini;
             var b = MarkedButton("ZombieWeapon " + (i + 1).ToString(CultureInfo.InvariantCulture), zombie.Transform, "", choose, Card, first);
             At(b, 0, 110 - i * 100, 240, 84);
@@ -104,7 +105,7 @@ public static partial class MenuScene
         store.weaponsNameText = At(Label("WeaponName", panel, "", 40, bold: true), -40, 250, 560, 56);
         store.weaponNumber = At(Label("WeaponNumber", panel, "", 22, color: Muted), -40, 208, 200, 30);
         var turn = Widgets.Create("WeaponTurn", panel);
-        turn.AddComponent<Image>(i => i.Color = UiColor.Clear);
+        turn.AddComponent<Image>(i => i.Color = Color.Clear);
         At(turn, -40, 20, 460, 300);
         turn.AddComponent<PointerGrabArea>(g => g.resolve = () =>
             store.currentWeapon < store.weapons.Length ? store.weapons[store.currentWeapon]?.GetComponent<WeaponPointHandler>() : null);
@@ -157,12 +158,12 @@ public static partial class MenuScene
         for (int j = 0; j < SkinButtons; j++)
         {
             int skin = j;
-            var icon = Mark("Icon", UiColor.White, Sprite.Rounded(0.2f), 6);
+            var icon = Mark("Icon", Color.White, Sprite.Rounded(0.2f), 6);
             var b = MarkedButton("Skin " + (j + 1).ToString(CultureInfo.InvariantCulture), row.Transform, "", () => handler?.SelectSkin(skin), Card, icon);
             At(b, -200 + j * 100, 0, 88, 88);
             var name = Label("Name", b.Transform, "", 14);
             Rect(name).Place(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(100, 18));
-            var lockMark = Mark("Lock", new UiColor(0, 0, 0, 0.6f), Sprite.Rounded(0.2f), 0, "ad");
+            var lockMark = Mark("Lock", new Color(0, 0, 0, 0.6f), Sprite.Rounded(0.2f), 0, "ad");
             lockMark.Transform.SetParent(b.Transform, false);
             buttons[j] = b;
         }
@@ -181,7 +182,7 @@ public static partial class MenuScene
 
     private static void BuildNotEnoughCash(Parts parts, Transform panel, Weapon_Manager store)
     {
-        var cover = Box("NotEnoughCash", panel, new UiColor(0, 0, 0, 0.7f), 0f);
+        var cover = Box("NotEnoughCash", panel, new Color(0, 0, 0, 0.7f), 0f);
         Rect(cover).Stretch(-200);
         var box = Box("Message", cover.Transform, Panel);
         At(box, 0, 0, 560, 240);

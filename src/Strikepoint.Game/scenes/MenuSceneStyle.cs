@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 
@@ -8,22 +9,22 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>Colours, sizes and widget shapes of the main menu, so every panel looks of one piece.</summary>
 internal static class MenuSceneStyle
 {
-    public static readonly UiColor Backdrop = new(0.05f, 0.07f, 0.1f, 0.55f);
-    public static readonly UiColor Panel = new(0.09f, 0.12f, 0.17f, 0.9f);
-    public static readonly UiColor Card = new(0.14f, 0.18f, 0.25f, 0.95f);
-    public static readonly UiColor Primary = new(0.95f, 0.62f, 0.12f);
-    public static readonly UiColor Secondary = new(0.2f, 0.42f, 0.78f);
-    public static readonly UiColor Reward = new(0.22f, 0.66f, 0.36f);
-    public static readonly UiColor Danger = new(0.78f, 0.24f, 0.22f);
-    public static readonly UiColor Muted = new(0.7f, 0.75f, 0.82f);
-    public static readonly UiColor Gold = new(1f, 0.82f, 0.25f);
+    public static readonly Color Backdrop = new(0.05f, 0.07f, 0.1f, 0.55f);
+    public static readonly Color Panel = new(0.09f, 0.12f, 0.17f, 0.9f);
+    public static readonly Color Card = new(0.14f, 0.18f, 0.25f, 0.95f);
+    public static readonly Color Primary = new(0.95f, 0.62f, 0.12f);
+    public static readonly Color Secondary = new(0.2f, 0.42f, 0.78f);
+    public static readonly Color Reward = new(0.22f, 0.66f, 0.36f);
+    public static readonly Color Danger = new(0.78f, 0.24f, 0.22f);
+    public static readonly Color Muted = new(0.7f, 0.75f, 0.82f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
 
     /// <summary>Clear hover and press feedback: a little dim at rest, full colour under the pointer, darker when pressed.</summary>
     public static readonly ColorBlock Feedback = new(
-        new UiColor(0.86f, 0.86f, 0.86f),
-        UiColor.White,
-        new UiColor(0.62f, 0.62f, 0.62f),
-        new UiColor(0.45f, 0.45f, 0.45f, 0.6f));
+        new Color(0.86f, 0.86f, 0.86f),
+        Color.White,
+        new Color(0.62f, 0.62f, 0.62f),
+        new Color(0.45f, 0.45f, 0.45f, 0.6f));
 
     public const float TopBarHeight = 72f;
 
@@ -55,21 +56,21 @@ internal static class MenuSceneStyle
         return panel;
     }
 
-    public static Image Box(string name, Transform parent, UiColor color, float roundness = 0.08f)
+    public static Image Box(string name, Transform parent, Color color, float roundness = 0.08f)
     {
         var image = Widgets.Panel(name, parent, color, Sprite.Rounded(roundness));
         return image;
     }
 
-    public static Text Label(string name, Transform parent, string text, float size = 24, TextAnchor align = TextAnchor.MiddleCenter, UiColor? color = null, bool bold = false)
+    public static Text Label(string name, Transform parent, string text, float size = 24, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
-        var t = Widgets.Label(name, parent, text, size, align, color ?? UiColor.White);
+        var t = Widgets.Label(name, parent, text, size, align, color ?? Color.White);
         t.Bold = bold;
         return t;
     }
 
     /// <summary>A button with hover and press feedback and the menu's click sound.</summary>
-    public static Button Button(string name, Transform parent, string label, Action onClick, UiColor? color = null, float fontSize = 24)
+    public static Button Button(string name, Transform parent, string label, Action onClick, Color? color = null, float fontSize = 24)
     {
         var b = Widgets.Button(name, parent, label, null, color ?? Secondary, fontSize);
         Style(b, onClick);
@@ -78,7 +79,7 @@ internal static class MenuSceneStyle
     }
 
     /// <summary>A button whose first child is a mark (highlight, lock) drawn behind or over its label as the caller sets it.</summary>
-    public static Button MarkedButton(string name, Transform parent, string label, Action onClick, UiColor color, GameObject firstChild, float fontSize = 24)
+    public static Button MarkedButton(string name, Transform parent, string label, Action onClick, Color color, GameObject firstChild, float fontSize = 24)
     {
         var go = Widgets.Create(name, parent);
         firstChild.Transform.SetParent(go.Transform, false);
@@ -98,7 +99,7 @@ internal static class MenuSceneStyle
     }
 
     /// <summary>A mark object (not yet placed in a parent) stretched over its button.</summary>
-    public static GameObject Mark(string name, UiColor color, Sprite sprite, float inset = 0, string text = "")
+    public static GameObject Mark(string name, Color color, Sprite sprite, float inset = 0, string text = "")
     {
         var go = Widgets.Create(name, null);
         go.AddComponent<Image>(i =>
@@ -113,7 +114,7 @@ internal static class MenuSceneStyle
     }
 
     /// <summary>A frame of four thin edges around its parent (not yet placed in it): highlights and selection borders.</summary>
-    public static GameObject Outline(string name, UiColor color, float thickness = 5, float outset = 4)
+    public static GameObject Outline(string name, Color color, float thickness = 5, float outset = 4)
     {
         var go = Widgets.Create(name, null);
         Rect(go).Stretch(-outset);
@@ -145,7 +146,7 @@ internal static class MenuSceneStyle
 
     public static Button BackButton(Transform panel, Action onBack)
     {
-        var b = Button("Back", panel, "< Back", onBack, new UiColor(0.3f, 0.34f, 0.42f), 24);
+        var b = Button("Back", panel, "< Back", onBack, new Color(0.3f, 0.34f, 0.42f), 24);
         Rect(b).Place(new Vector2(0, 1), new Vector2(24, -20), new Vector2(150, 52));
         return b;
     }

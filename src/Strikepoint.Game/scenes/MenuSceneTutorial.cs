@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Menu;
 using static Strikepoint.Game.Scenes.MenuSceneStyle;
@@ -18,18 +19,18 @@ public static partial class MenuScene
         Rect(hint).Place(new Vector2(0, 0.5f), new Vector2(440, 200), new Vector2(420, 150));
         hint.AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(0.98f, 0.88f, 0.55f);
+            i.Color = new Color(0.98f, 0.88f, 0.55f);
             i.Sprite = Sprite.Rounded(0.12f);
         });
         var arrow = Widgets.Create("Arrow", hint.Transform).AddComponent<Image>(i =>
         {
-            i.Color = new UiColor(0.98f, 0.88f, 0.55f);
+            i.Color = new Color(0.98f, 0.88f, 0.55f);
             i.Sprite = Sprite.Triangle;
             i.RaycastTarget = false;
         });
         Rect(arrow).Place(new Vector2(0, 0.5f), new Vector2(-34, 0), new Vector2(40, 40));
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        At(Label("Text", hint.Transform, parts.Settings.tutorialText, 22, color: new UiColor(0.1f, 0.1f, 0.12f), bold: true), 0, 22, 390, 80);
+        At(Label("Text", hint.Transform, parts.Settings.tutorialText, 22, color: new Color(0.1f, 0.1f, 0.12f), bold: true), 0, 22, 390, 80);
         var tutorial = parts.Manager.GameObject.AddComponent<MenuTutorial>(t =>
         {
             t.FirstStep.Add(() => hint.SetActive(true));
