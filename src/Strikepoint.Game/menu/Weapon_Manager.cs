@@ -128,7 +128,7 @@ public sealed partial class Weapon_Manager : Component
         getForFree?.SetActive(offer == StoreOffer.CashOrAd);
         catRewarded?.SetActive(offer == StoreOffer.CatOffer);
         tankRewarded?.SetActive(offer == StoreOffer.TankOffer);
-        if (w == StoreRules.SecondZombieWeapon) freeZombieWeapon?.SetActive(!owned);
+        freeZombieWeapon?.SetActive(offer == StoreOffer.ZombieAd);
         if (owned) skinsHandler?.CheckSkins(w);
         else if (weaponPrice is not null) weaponPrice.Value = Catalogue[w].price.ToString(CultureInfo.InvariantCulture);
         LockMark(w)?.SetActive(!owned);

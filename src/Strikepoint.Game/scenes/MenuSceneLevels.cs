@@ -35,7 +35,7 @@ public static partial class MenuScene
         m.nextSniperLevelUnlockBtn = At(Button("UnlockNextLevel", panel.Transform, "Unlock next level (ad)", m.UnlockSniperNextLevel, Reward, 22), 80, -250, 340, 64).GameObject;
     }
 
-    /// <summary>A scrolling grid of level buttons named "Level n"; each button's first child is its highlight.</summary>
+    /// <summary>A scrolling grid of level buttons named "Level" and the number; each button's first child is its highlight.</summary>
     private static Button[] LevelGrid(Transform panel, int levels, Action<int> choose)
     {
         int rows = (levels + LevelColumns - 1) / LevelColumns;
@@ -48,13 +48,25 @@ public static partial class MenuScene
             int level = i + 1;
             var highlight = Outline("Current", Gold, 4, 4);
             highlight.SetActive(false);
-            var b = MarkedButton("Level " + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
+            var b = MarkedButton("Level" + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
                 () => choose(level), Secondary, highlight, 30);
             Rect(b).Place(new Vector2(0, 1), new Vector2(12 + (i % LevelColumns) * LevelCell, -12 - (i / LevelColumns) * LevelCell), new Vector2(LevelCell - 14, LevelCell - 14));
             buttons[i] = b;
         }
         return buttons;
     }
+
+    /// <summary>A locked level's face: a dark tile with a padlock.</summary>
+    private static Sprite PadlockSprite() => Sprite.Paint(64, 64, (u, v) =>
+    {
+        float dx = u - 0.5f, dy = 0.5f - v;
+        bool tile = Math.Abs(dx) < 0.46f && Math.Abs(dy) < 0.46f;
+        bool body = Math.Abs(dx) < 0.16f && dy > -0.2f && dy < 0.06f;
+        float r = MathF.Sqrt(dx * dx + (dy - 0.08f) * (dy - 0.08f));
+        bool shackle = r > 0.08f && r < 0.12f && dy > 0.08f;
+        if (body || shackle) return new Color(0.75f, 0.78f, 0.85f);
+        return tile ? new Color(0.3f, 0.33f, 0.4f) : Color.Clear;
+    });
 
     private static void BuildLevelPages(Parts parts)
     {
@@ -67,7 +79,7 @@ public static partial class MenuScene
 
         InfiniteLevelManager? pages = null;
         var buttons = new GameObject?[LevelPages.LevelsPerPage];
-        var lockSprite = Sprite.Rounded(0.2f);
+        var lockSprite = PadlockSprite();
         var openSprite = Sprite.Rounded(0.35f);
         for (int i = 0; i < buttons.Length; i++)
         {

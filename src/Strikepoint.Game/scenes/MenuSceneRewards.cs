@@ -32,7 +32,7 @@ public static partial class MenuScene
             var step = Box("Step " + (i + 1).ToString(CultureInfo.InvariantCulture), ladder.Transform, Card, 0.15f);
             At(step, -300 + i * 150, -20, 136, 120);
             At(Label("Amount", step.Transform, settings.Rewards[i].ToString(CultureInfo.InvariantCulture), 26, color: Gold, bold: true), 0, 25, 130, 36);
-            At(Button("Ladder " + (i + 1).ToString(CultureInfo.InvariantCulture), step.Transform, "Watch", offers.RewardedVideoStore, Reward, 20), 0, -30, 110, 46);
+            At(Button("Ladder" + (i + 1).ToString(CultureInfo.InvariantCulture), step.Transform, "Watch", offers.RewardedVideoStore, Reward, 20), 0, -30, 110, 46);
             steps[i] = step;
         }
         offers.bg = steps;
@@ -107,7 +107,7 @@ public static partial class MenuScene
         {
             var marker = Outline("Next", Gold, 5, 6);
             marker.SetActive(false);
-            var day = MarkedButton("Day " + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform, "", parts.Calendar.OnClaimButtonClick, Card, marker);
+            var day = MarkedButton("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform, "", parts.Calendar.OnClaimButtonClick, Card, marker);
             At(day, -510 + i * 170, 60, 150, 210);
             At(Label("DayNumber", day.Transform, "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, bold: true), 0, 80, 140, 30);
             icons[i] = Widgets.Create("Icon", day.Transform).AddComponent<Image>(img =>

@@ -49,7 +49,7 @@ public static partial class MenuScene
         {
             int weapon = i;
             var lockMark = LockBadge();
-            var b = MarkedButton("Weapon " + (i + 1).ToString(CultureInfo.InvariantCulture), view.Content!.Transform, "", () => store.CustomSelect(weapon), Card, lockMark);
+            var b = MarkedButton("Weapon" + (i + 1).ToString(CultureInfo.InvariantCulture), view.Content!.Transform, "", () => store.CustomSelect(weapon), Card, lockMark);
             Rect(b).Place(new Vector2(0.5f, 1), new Vector2(0, -8 - i * 84), new Vector2(240, 74));
             var name = Label("Name", b.Transform, i < store.weaponsName.Length ? store.weaponsName[i] : "", 22, bold: true);
             Rect(name).Stretch(6);
@@ -75,7 +75,7 @@ public static partial class MenuScene
             int weapon = catalogue.regularCount + i;
             var first = i == 1 ? LockBadge() : Mark("Plate", Color.Clear, Sprite.Rect);
             Action choose = i == 0 ? () => { store.CustomSelect(weapon); store.BorderZombieWeapon(0); } : store.ZombieMini;
-            var b = MarkedButton("ZombieWeapon " + (i + 1).ToString(CultureInfo.InvariantCulture), zombie.Transform, "", choose, Card, first);
+            var b = MarkedButton("ZombieWeapon" + (i + 1).ToString(CultureInfo.InvariantCulture), zombie.Transform, "", choose, Card, first);
             At(b, 0, 110 - i * 100, 240, 84);
             Rect(Label("Name", b.Transform, weapon < store.weaponsName.Length ? store.weaponsName[weapon] : "", 22, bold: true)).Stretch(6);
             var border = Outline("Selected", Primary, 4, 3);
@@ -110,8 +110,8 @@ public static partial class MenuScene
         turn.AddComponent<PointerGrabArea>(g => g.resolve = () =>
             store.currentWeapon < store.weapons.Length ? store.weapons[store.currentWeapon]?.GetComponent<WeaponPointHandler>() : null);
         At(Label("DragHint", panel, "drag to turn", 18, color: Muted), -40, -140, 300, 24);
-        At(Button("PreviousWeapon", panel, "<", store.PreviousWeapon, Secondary, 40), -330, 20, 70, 110);
-        At(Button("NextWeapon", panel, ">", store.NextWeapon, Secondary, 40), 250, 20, 70, 110);
+        At(Button("PreviousWeapon", panel, "<", store.PreviousWeapon, Secondary, 40), -250, 20, 70, 110);
+        At(Button("NextWeapon", panel, ">", store.NextWeapon, Secondary, 40), 170, 20, 70, 110);
         _ = parts;
     }
 
@@ -130,6 +130,7 @@ public static partial class MenuScene
             values[i] = At(Label(statNames[i] + "Value", box.Transform, "0", 22, TextAnchor.MiddleRight, Gold, bold: true), 100, y + 14, 80, 28);
             var bar = Widgets.Slider(statNames[i] + "Bar", box.Transform, 0, StoreCatalogue.Load().statMaximum, 0, wholeNumbers: true);
             bar.Interactable = false;
+            bar.HandleRect?.GameObject.SetActive(false);
             At(bar, 0, y - 12, 280, 22);
             bars[i] = bar;
         }
@@ -159,7 +160,7 @@ public static partial class MenuScene
         {
             int skin = j;
             var icon = Mark("Icon", Color.White, Sprite.Rounded(0.2f), 6);
-            var b = MarkedButton("Skin " + (j + 1).ToString(CultureInfo.InvariantCulture), row.Transform, "", () => handler?.SelectSkin(skin), Card, icon);
+            var b = MarkedButton("Skin" + (j + 1).ToString(CultureInfo.InvariantCulture), row.Transform, "", () => handler?.SelectSkin(skin), Card, icon);
             At(b, -200 + j * 100, 0, 88, 88);
             var name = Label("Name", b.Transform, "", 14);
             Rect(name).Place(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(100, 18));

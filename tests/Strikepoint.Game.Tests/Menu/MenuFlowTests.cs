@@ -19,11 +19,11 @@ public class MenuFlowTests
         rig.Click("Play");
         rig.Click("Campaign");
         Assert.Equal(MenuManager.CampaignLevels, rig.Menu.CurrentPanel);
-        Assert.True(rig.CanClick("Level 1"));
-        Assert.False(rig.CanClick("Level 2"));
+        Assert.True(rig.CanClick("Level1"));
+        Assert.False(rig.CanClick("Level2"));
         Assert.True(rig.CanClick("UnlockNextLevel"));
 
-        rig.Click("Level 1");
+        rig.Click("Level1");
         Assert.Equal(MenuManager.WeaponStore, rig.Menu.CurrentPanel);
         Assert.Equal("Unlocked", Prefs.GetString(progress_keys.WeaponIsUnlock(0)));
         rig.Click("Equip");
@@ -46,8 +46,8 @@ public class MenuFlowTests
         Assert.Equal(GameTypes.Campaign, ApplicationController.modeTypes);
         rig.Click("Play");
         rig.Click("Campaign");
-        Assert.True(rig.CanClick("Level 2"));
-        Assert.False(rig.CanClick("Level 3"));
+        Assert.True(rig.CanClick("Level2"));
+        Assert.False(rig.CanClick("Level3"));
         rig.Click("PlayLevel");
         Assert.Equal(2, Prefs.GetInt(progress_keys.LevelIndustrial));
     }
@@ -100,7 +100,7 @@ public class MenuFlowTests
         Assert.Equal(1 / 30f, rig.Menu.sniperProgressImg!.FillAmount, 4);
         Assert.Equal("00%", rig.Menu.zombieProgressText!.Value);
         rig.Click("Sniper");
-        rig.Click("Level 1");
+        rig.Click("Level1");
         Assert.Equal(MenuManager.Loading, rig.Menu.CurrentPanel);
         rig.Seconds(3.1);
         Assert.Equal(SceneIndex.Sniper, rig.Scene);
@@ -115,7 +115,7 @@ public class MenuFlowTests
         var keys = ScriptedInput.Attach(rig.Runtime);
         rig.Click("Play");
         rig.Click("Campaign");
-        rig.Click("Level 1");
+        rig.Click("Level1");
         foreach (var expected in new[] { MenuManager.CampaignLevels, MenuManager.ModeSelection, MenuManager.Home, MenuManager.QuitConfirmation })
         {
             keys.Press(InputNames.Cancel);
