@@ -195,6 +195,6 @@ public static partial class MenuScene
             parts.Manager.OpenOffers();
         }, Reward), 130, -50, 200, 60);
         store.notEnoughCash = cover.GameObject;
-        parts.Manager.BuyPanel = null;
+        parts.Manager.BuyPanel = cover.GameObject;
     }
 }

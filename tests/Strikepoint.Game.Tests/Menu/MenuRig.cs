@@ -9,12 +9,14 @@ namespace Strikepoint.Game.Tests.Menu;
 /// <summary>The game booted as the launcher boots it, straight into the menu, driven by widget names as a player would.</summary>
 internal sealed class MenuRig : IDisposable
 {
-    public MenuRig(Action? profile = null)
+    /// <summary>A run of the game; pass the store of an earlier run to play on with the same profile.</summary>
+    public MenuRig(Action? profile = null, MemoryStore? store = null)
     {
         ApplicationController.ResetForNewProcess();
         Platform = new HeadlessPlatform { Clock = () => Now };
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 3, Strict = true, Platform = Platform });
-        Runtime.Prefs = new MemoryStore();
+        Profile = store ?? new MemoryStore();
+        Runtime.Prefs = new KeptStore(Profile);
         profile?.Invoke();
         GameBoot.RegisterScenes(Runtime);
         GameBoot.CreatePersistentControllers(Runtime);
@@ -23,6 +25,9 @@ internal sealed class MenuRig : IDisposable
     }
 
     public HeadlessPlatform Platform { get; }
+
+    /// <summary>The profile, which outlives this run.</summary>
+    public MemoryStore Profile { get; }
 
     public GameRuntime Runtime { get; }
 
@@ -64,4 +69,18 @@ internal sealed class MenuRig : IDisposable
     }
 
     public void Dispose() => Runtime.Dispose();
+
+    /// <summary>Passes everything to the profile but does not close it with the run, so a next run can use it.</summary>
+    private sealed class KeptStore(MemoryStore inner) : IKeyValueStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void Dispose() { }
+    }
 }
