@@ -15,10 +15,4 @@ public sealed partial class DailyReward
         dailyRewarded = true;
         MenuAds.RequestRewarded(MenuRewardPlacement.DailyRewardPanel);
     }
-
-    /// <summary>Called when a rewarded ad closes: the early claim it was asked for is granted.</summary>
-    public void GrantPendingClaim()
-    {
-        if (dailyRewarded) ClaimByRewarded();
-    }
 }

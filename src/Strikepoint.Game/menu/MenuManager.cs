@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
@@ -11,7 +12,7 @@ namespace Strikepoint.Game.Menu;
 /// The main menu: switches its full-screen panels, shows the cash balance, picks the mode and the level, hands over to
 /// the weapon store and loads the gameplay scene through the loading panel. Everything that must last is in the profile.
 /// </summary>
-public sealed partial class MenuManager : Component
+public sealed partial class MenuManager : Component, IMenuLevelUnlockRewards
 {
     // Panels by index in reference.
     public const int Home = 0;
@@ -98,6 +99,7 @@ public sealed partial class MenuManager : Component
         SetProgressZombie();
         SetProgressSniper();
 
+        MenuAds.RegisterMenuRewards();
         MenuAds.SetGameplay(false);
         ShowBannerAd();
         MenuAds.HideRectBanner();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
@@ -11,7 +12,7 @@ namespace Strikepoint.Game.Menu;
 /// weapon, no more ads, and each of the two special weapons). Requests raise a flag; the ad controller grants it when
 /// a rewarded ad closes.
 /// </summary>
-public sealed class RewardedMenu : Component
+public sealed class RewardedMenu : Component, IRewardedOffers
 {
     public const float NoInternetSeconds = 3f;
 

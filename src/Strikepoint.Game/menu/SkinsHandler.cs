@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
@@ -9,7 +10,7 @@ namespace Strikepoint.Game.Menu;
 /// The skin row of the store: the skins of the shown weapon, skin 0 always owned, others unlocked for one ad. A locked
 /// skin can be tried on the model; equipping puts the weapon's last owned choice back before the mission starts.
 /// </summary>
-public sealed class SkinsHandler : Component
+public sealed class SkinsHandler : Component, ISkinReward
 {
     public SkinCatalogue? weaponsSkins;
 

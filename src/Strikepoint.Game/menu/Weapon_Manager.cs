@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
@@ -11,7 +12,7 @@ namespace Strikepoint.Game.Menu;
 /// are bought with cash, unlocked for one ad, or (the two special weapons) reached through their offers; equipping
 /// starts the chosen mode. In Zombie mode the store lists the two zombie-mode weapons instead.
 /// </summary>
-public sealed partial class Weapon_Manager : Component
+public sealed partial class Weapon_Manager : Component, IWeaponStoreRewards
 {
     public const int ClickSelect = 1;
     public const int ClickEquip = 2;

@@ -1,6 +1,8 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Ads;
+using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
 
@@ -10,7 +12,7 @@ namespace Strikepoint.Game.Tests.Menu;
 internal sealed class MenuRig : IDisposable
 {
     /// <summary>A run of the game; pass the store of an earlier run to play on with the same profile.</summary>
-    public MenuRig(Action? profile = null, MemoryStore? store = null)
+    public MenuRig(Action? profile = null, MemoryStore? store = null, bool ads = false)
     {
         ApplicationController.ResetForNewProcess();
         Platform = new HeadlessPlatform { Clock = () => Now };
@@ -20,6 +22,11 @@ internal sealed class MenuRig : IDisposable
         profile?.Invoke();
         GameBoot.RegisterScenes(Runtime);
         GameBoot.CreatePersistentControllers(Runtime);
+        if (ads)
+        {
+            LocalAdNetwork.Install(Runtime, new AdNetworkOptions { Mode = AdNetworkMode.Instant, Seed = 3 });
+            AdsBoot.CreateControllers(Runtime);
+        }
         Runtime.LoadFirstScene(SceneIndex.Menu);
         Frames(2);
     }
