@@ -22,7 +22,11 @@ public sealed class CashScrub : Component
         if (target is null) return;
         var text = target;
         string to = Prefs.GetInt(progress_keys.Cash).ToString(CultureInfo.InvariantCulture);
-        running = Tween.ScrambleText(s => text.Value = s, RichText.Strip(text.Value), to, Seconds);
+        string from = RichText.Strip(text.Value);
+        if (to == "0") return;
+        // The balance is usually on show already: count up to it from nothing rather than scrambling it in place.
+        if (from == to) from = "0";
+        running = Tween.ScrambleText(s => text.Value = s, from, to, Seconds);
     }
 
     /// <summary>Stops the count, leaving the text as it is now set (a cash change during the count).</summary>

@@ -107,8 +107,8 @@ public static partial class MenuScene
             buttons[i] = go;
         }
 
-        var previous = At(Button("PreviousPage", panel.Transform, "<", () => pages?.Previous(), Secondary, 40), -520, -10, 80, 120);
-        var forward = At(Button("NextPage", panel.Transform, ">", () => pages?.Next(), Secondary, 40), 520, -10, 80, 120);
+        var previous = At(Button("PreviousPage", panel.Transform, "<", () => pages?.Previous(), Secondary, 40), -500, -10, 70, 120);
+        var forward = At(Button("NextPage", panel.Transform, ">", () => pages?.Next(), Secondary, 40), 500, -10, 70, 120);
         pages = grid.GameObject.AddComponent<InfiniteLevelManager>(x =>
         {
             x.levelObjects = buttons;

@@ -56,9 +56,9 @@ public static partial class MenuScene
             highlight.SetActive(false);
             highlights[i] = highlight;
             var card = MarkedButton(name, panel.Transform, "", m.SelectMode, color, highlight);
-            At(card, -450 + i * 300, 0, 270, 380);
-            At(Label("Title", card.Transform, title, 28, bold: true), 0, 120, 250, 80);
-            At(Label("About", card.Transform, about.Replace("\\n", "\n", StringComparison.Ordinal), 20, color: new Color(0.92f, 0.94f, 0.98f)), 0, 10, 250, 90);
+            At(card, -405 + i * 270, 0, 250, 380);
+            At(Label("Title", card.Transform, title, 28, bold: true), 0, 120, 236, 80);
+            At(Label("About", card.Transform, about.Replace("\\n", "\n", StringComparison.Ordinal), 20, color: new Color(0.92f, 0.94f, 0.98f)), 0, 10, 236, 90);
             if (name == ApplicationController.Sniper)
                 (m.sniperProgressImg, m.sniperProgressText) = ProgressBar(card.Transform);
             if (name == ApplicationController.Zombie)

@@ -108,8 +108,8 @@ public static partial class MenuScene
             var marker = Outline("Next", Gold, 5, 6);
             marker.SetActive(false);
             var day = MarkedButton("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform, "", parts.Calendar.OnClaimButtonClick, Card, marker);
-            At(day, -510 + i * 170, 60, 150, 210);
-            At(Label("DayNumber", day.Transform, "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, bold: true), 0, 80, 140, 30);
+            At(day, -450 + i * 150, 60, 138, 210);
+            At(Label("DayNumber", day.Transform, "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, bold: true), 0, 80, 130, 30);
             icons[i] = Widgets.Create("Icon", day.Transform).AddComponent<Image>(img =>
             {
                 img.Color = i == days - 1 ? Gold : Primary;
@@ -117,7 +117,7 @@ public static partial class MenuScene
                 img.RaycastTarget = false;
             });
             At(icons[i]!, 0, 15, 80, 80);
-            names[i] = At(Label("RewardName", day.Transform, "", 18), 0, -60, 140, 50);
+            names[i] = At(Label("RewardName", day.Transform, "", 20, bold: true), 0, -62, 132, 56);
             var done = Mark("Collected", new Color(0.1f, 0.5f, 0.25f, 0.85f), Sprite.Rounded(0.1f), 0, "CLAIMED");
             done.Transform.SetParent(day.Transform, false);
             done.SetActive(false);

@@ -61,7 +61,7 @@ public static partial class MenuScene
         store.weaponsBtn = buttons;
         store.scrollbarVirtical = view.VerticalScrollbar;
         view.VerticalScrollbar?.OnValueChanged.AddListener(_ => store.ScrollRectValue());
-        var hand = Label("ScrollHint", regular.Transform, "scroll for more", 18, color: Muted);
+        var hand = Label("ScrollHint", regular.Transform, "scroll for more", 20, color: Muted);
         At(hand, 0, -222, 260, 24);
         store.indicatorHand = hand.GameObject;
 
@@ -96,7 +96,7 @@ public static partial class MenuScene
     {
         var badge = Mark("Lock", Danger, Sprite.Rounded(0.4f), 0, "");
         Rect(badge).Place(new Vector2(1, 1), new Vector2(-4, -4), new Vector2(84, 22));
-        Rect(Label("Text", badge.Transform, "LOCKED", 15, bold: true)).Stretch();
+        Rect(Label("Text", badge.Transform, "LOCKED", 16, bold: true)).Stretch();
         return badge;
     }
 
@@ -109,9 +109,9 @@ public static partial class MenuScene
         At(turn, -40, 20, 460, 300);
         turn.AddComponent<PointerGrabArea>(g => g.resolve = () =>
             store.currentWeapon < store.weapons.Length ? store.weapons[store.currentWeapon]?.GetComponent<WeaponPointHandler>() : null);
-        At(Label("DragHint", panel, "drag to turn", 18, color: Muted), -40, -140, 300, 24);
-        At(Button("PreviousWeapon", panel, "<", store.PreviousWeapon, Secondary, 40), -250, 20, 70, 110);
-        At(Button("NextWeapon", panel, ">", store.NextWeapon, Secondary, 40), 170, 20, 70, 110);
+        At(Label("DragHint", panel, "drag to turn", 20, color: Muted), -40, -140, 300, 28);
+        Rect(Button("PreviousWeapon", panel, "<", store.PreviousWeapon, Secondary, 40)).Place(new Vector2(0, 0.5f), new Vector2(340, 20), new Vector2(64, 110));
+        Rect(Button("NextWeapon", panel, ">", store.NextWeapon, Secondary, 40)).Place(new Vector2(1, 0.5f), new Vector2(-370, 20), new Vector2(64, 110));
         _ = parts;
     }
 
@@ -162,7 +162,7 @@ public static partial class MenuScene
             var icon = Mark("Icon", Color.White, Sprite.Rounded(0.2f), 6);
             var b = MarkedButton("Skin" + (j + 1).ToString(CultureInfo.InvariantCulture), row.Transform, "", () => handler?.SelectSkin(skin), Card, icon);
             At(b, -200 + j * 100, 0, 88, 88);
-            var name = Label("Name", b.Transform, "", 14);
+            var name = Label("Name", b.Transform, "", 16);
             Rect(name).Place(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(100, 18));
             var lockMark = Mark("Lock", new Color(0, 0, 0, 0.6f), Sprite.Rounded(0.2f), 0, "ad");
             lockMark.Transform.SetParent(b.Transform, false);
