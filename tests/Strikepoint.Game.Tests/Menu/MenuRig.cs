@@ -1,7 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
-using Strikepoint.Game.Ads;
 using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
@@ -12,7 +11,7 @@ namespace Strikepoint.Game.Tests.Menu;
 internal sealed class MenuRig : IDisposable
 {
     /// <summary>A run of the game; pass the store of an earlier run to play on with the same profile.</summary>
-    public MenuRig(Action? profile = null, MemoryStore? store = null, bool ads = false)
+    public MenuRig(Action? profile = null, MemoryStore? store = null)
     {
         ApplicationController.ResetForNewProcess();
         Platform = new HeadlessPlatform { Clock = () => Now };
@@ -21,12 +20,9 @@ internal sealed class MenuRig : IDisposable
         Runtime.Prefs = new KeptStore(Profile);
         profile?.Invoke();
         GameBoot.RegisterScenes(Runtime);
+        // Every ad fills at once and closes after a frame, so runs replay exactly.
+        LocalAdNetwork.Install(Runtime, new AdNetworkOptions { Mode = AdNetworkMode.Instant, Seed = 3 });
         GameBoot.CreatePersistentControllers(Runtime);
-        if (ads)
-        {
-            LocalAdNetwork.Install(Runtime, new AdNetworkOptions { Mode = AdNetworkMode.Instant, Seed = 3 });
-            AdsBoot.CreateControllers(Runtime);
-        }
         Runtime.LoadFirstScene(SceneIndex.Menu);
         Frames(2);
     }

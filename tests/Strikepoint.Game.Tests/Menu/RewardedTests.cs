@@ -13,7 +13,7 @@ public class RewardedTests
         {
             Prefs.SetString(progress_keys.Claimed(0), "true");
             profile?.Invoke();
-        }, ads: true);
+        });
         rig.Seconds(1);
         return rig;
     }
