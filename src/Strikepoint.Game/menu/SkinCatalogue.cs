@@ -7,14 +7,14 @@ public sealed class SkinCatalogue : IValidated
 {
     public const string File = "menu/skins.json";
 
-    public List<WeaponsSkin> weapons = new();
+    public List<SkinRow> weapons = new();
 
     /// <summary>Weapon indices that have no skin row.</summary>
     public List<int> checkWeaponCustomization = new();
 
     public static SkinCatalogue Load() => DataFile.Load<SkinCatalogue>(File);
 
-    public WeaponsSkin? For(int weapon) => weapons.Find(w => w.weapon == weapon);
+    public SkinRow? For(int weapon) => weapons.Find(w => w.weapon == weapon);
 
     public bool IsCustomizable(int weapon) => !checkWeaponCustomization.Contains(weapon) && For(weapon) is not null;
 
@@ -34,16 +34,16 @@ public sealed class SkinCatalogue : IValidated
     }
 }
 
-/// <summary>One weapon's skins.</summary>
-public sealed class WeaponsSkin
+/// <summary>One weapon's skins, as authored.</summary>
+public sealed class SkinRow
 {
     public int weapon;
 
-    public List<Skins> skins = new();
+    public List<SkinEntry> skins = new();
 }
 
 /// <summary>One skin: its shown name, the procedural pattern painted on the weapon, and a price the store never charges.</summary>
-public sealed class Skins
+public sealed class SkinEntry
 {
     public string name = "";
 
