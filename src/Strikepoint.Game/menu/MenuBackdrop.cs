@@ -68,6 +68,16 @@ public sealed class MenuBackdrop : Component
             l.Range = 7f;
         });
 
+        var storeLight = new GameObject("StoreLight");
+        storeLight.Transform.Position = new Vector3(0.6f, 2.1f, -1.6f);
+        storeLight.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.97f, 0.92f);
+            l.Intensity = 2.6f;
+            l.Range = 5f;
+        });
+
         Room(root.Transform);
 
         var soldier = new GameObject("Soldier");

@@ -45,6 +45,7 @@ public static partial class MenuScene
         var parts = new Parts { Canvas = canvas.Transform, Manager = manager, Settings = settings };
 
         parts.Backdrop = MenuBackdrop.Build();
+        MenuSceneModels.DressSoldier(parts.Backdrop.Character.GameObject);
         BuildServices(parts);
         BuildTopBar(parts);
         BuildHome(parts);

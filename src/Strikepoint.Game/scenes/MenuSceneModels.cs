@@ -29,4 +29,6 @@ internal static class MenuSceneModels
     public static void PaintSkin(int weapon, int skin) { }
 
     public static Sprite? SkinIcon(int weapon, int skin) => null;
+
+    public static void DressSoldier(GameObject holder) { }
 }

@@ -164,8 +164,10 @@ public static partial class MenuScene
             At(b, -200 + j * 100, 0, 88, 88);
             var name = Label("Name", b.Transform, "", 16);
             Rect(name).Place(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(100, 18));
-            var lockMark = Mark("Lock", new Color(0, 0, 0, 0.6f), Sprite.Rounded(0.2f), 0, "ad");
+            var lockMark = Mark("Lock", Secondary, Sprite.Rounded(0.4f));
             lockMark.Transform.SetParent(b.Transform, false);
+            Rect(lockMark).Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(60, 22));
+            Rect(Label("Text", lockMark.Transform, "AD", 16, bold: true)).Stretch();
             buttons[j] = b;
         }
         var unlock = At(Button("UnlockSkin", row.Transform, "Unlock skin (ad)", () => handler?.ShowRewardedSkin(), Reward, 20), 350, 0, 200, 60);
