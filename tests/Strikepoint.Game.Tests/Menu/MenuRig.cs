@@ -16,6 +16,11 @@ internal sealed class MenuRig : IDisposable
         ApplicationController.ResetForNewProcess();
         Platform = new HeadlessPlatform { Clock = () => Now };
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 3, Strict = true, Platform = Platform });
+        Runtime.Trace = new TraceWriter(TextWriter.Null, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledTime));
+        Runtime.Trace.Written += (ev, fields) =>
+        {
+            lock (Trace) Trace.Add((ev, fields.ToDictionary(f => f.key, f => f.value)));
+        };
         Profile = store ?? new MemoryStore();
         Runtime.Prefs = new KeptStore(Profile);
         profile?.Invoke();
@@ -28,6 +33,15 @@ internal sealed class MenuRig : IDisposable
     }
 
     public HeadlessPlatform Platform { get; }
+
+    /// <summary>Every trace event of the run, in order.</summary>
+    public List<(string ev, Dictionary<string, object?> fields)> Trace { get; } = new();
+
+    /// <summary>The ids of the analytics events sent so far.</summary>
+    public List<string> AnalyticsIds()
+    {
+        lock (Trace) return Trace.Where(t => t.ev == "analytics").Select(t => $"{t.fields["kind"]}:{t.fields["id"]}").ToList();
+    }
 
     /// <summary>The profile, which outlives this run.</summary>
     public MemoryStore Profile { get; }
