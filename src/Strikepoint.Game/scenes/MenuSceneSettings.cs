@@ -4,6 +4,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Menu;
 using static Strikepoint.Game.Scenes.MenuSceneStyle;
@@ -20,7 +21,7 @@ public static partial class MenuScene
         music.Transform.SetParent(audio.Transform, false);
         var musicSource = music.AddComponent<AudioSource>(s =>
         {
-            s.clip = SoundLibrary.TryGet(SoundNames.MusicMenu);
+            s.clip = SoundLibrary.TryGet(SoundBank.Load().music.ClipFor(SceneMusic.Menu));
             s.loop = true;
             s.volume = 0.5f;
             s.playOnAwake = true;
