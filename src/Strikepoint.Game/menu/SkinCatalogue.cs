@@ -1,4 +1,5 @@
 using Strikepoint.Engine.Content;
+using Strikepoint.Game.Kits.Art;
 
 namespace Strikepoint.Game.Menu;
 
@@ -29,7 +30,8 @@ public sealed class SkinCatalogue : IValidated
             if (checkWeaponCustomization.Contains(w.weapon)) yield return $"weapons[{i}].weapon: weapon {w.weapon} is also listed as having no skins";
             if (w.skins.Count < 1) yield return $"weapons[{i}].skins: a skin row needs at least the default skin";
             for (int j = 0; j < w.skins.Count; j++)
-                if (string.IsNullOrWhiteSpace(w.skins[j].skin)) yield return $"weapons[{i}].skins[{j}].skin: missing";
+                if (!Enum.TryParse<SkinPattern>(w.skins[j].skin, out var p) || p.ToString() != w.skins[j].skin)
+                    yield return $"weapons[{i}].skins[{j}].skin: '{w.skins[j].skin}' is not a pattern of the art kit ({string.Join(", ", WeaponSkins.All)})";
         }
     }
 }
@@ -47,7 +49,7 @@ public sealed class SkinEntry
 {
     public string name = "";
 
-    /// <summary>Name of the pattern the art kit paints (texture and button icon).</summary>
+    /// <summary>Name of the art kit's pattern painted on the weapon and on the button icon ("Standard" keeps the weapon's own look).</summary>
     public string skin = "";
 
     public int pirce;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Kits.Anim;
+using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Menu;
 
 namespace Strikepoint.Game.Scenes;
@@ -30,5 +33,11 @@ internal static class MenuSceneModels
 
     public static Sprite? SkinIcon(int weapon, int skin) => null;
 
-    public static void DressSoldier(GameObject holder) { }
+    /// <summary>The player's soldier, idling, under the backdrop's soldier object.</summary>
+    public static void DressSoldier(GameObject holder)
+    {
+        var body = Characters.CreateSoldier(SoldierLook.SquadFriendly);
+        body.Transform.SetParent(holder.Transform, false);
+        body.AddComponent<Animator>(a => a.runtimeAnimatorController = SoldierAnimator.Create());
+    }
 }

@@ -31,6 +31,14 @@ public class MenuContentTests
     }
 
     [Fact]
+    public void A_skin_must_name_a_pattern_of_the_art_kit()
+    {
+        const string json = """{ "weapons": [ { "weapon": 0, "skins": [ { "name": "Plain", "skin": "Standard" }, { "name": "Pink", "skin": "pink" } ] } ] }""";
+        var ex = Assert.Throws<ContentException>(() => DataFile.Parse<SkinCatalogue>(json, "menu/skins.json"));
+        Assert.Contains("weapons[0].skins[1].skin", ex.Message);
+    }
+
+    [Fact]
     public void A_settings_link_must_be_a_web_address()
     {
         const string json = """{ "tutorialText": "hi", "links": [ { "name": "Help", "url": "file:///etc/passwd" } ] }""";
