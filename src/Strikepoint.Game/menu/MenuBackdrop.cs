@@ -11,7 +11,7 @@ namespace Strikepoint.Game.Menu;
 public sealed class MenuBackdrop : Component
 {
     private static readonly Vector3 SoldierView = new(0f, 1.45f, -4.2f);
-    private static readonly Vector3 SoldierTarget = new(0.9f, 1.1f, 0f);
+    private static readonly Vector3 SoldierTarget = new(0.8f, 1.1f, 0f);
     private static readonly Vector3 StoreView = new(0f, 1.35f, -2.6f);
     private static readonly Vector3 StoreTarget = new(0f, 1.3f, 0f);
 
@@ -81,7 +81,7 @@ public sealed class MenuBackdrop : Component
         Room(root.Transform);
 
         var soldier = new GameObject("Soldier");
-        soldier.Transform.Position = new Vector3(1.25f, 0f, 0.3f);
+        soldier.Transform.Position = new Vector3(1.55f, 0f, 0.3f);
         soldier.Transform.EulerAngles = new Vector3(0, 200f, 0);
         backdrop.Character = soldier.AddComponent<CharacterPointHandler>(h => h.ObjectRotation = Vector3.Zero);
 
