@@ -9,7 +9,7 @@ namespace Strikepoint.Game.Menu;
 /// <summary>
 /// The seven-day reward calendar. One day at a time becomes claimable, <see cref="DailyRewardList.nextRewardDelay"/>
 /// hours after the previous claim (the very first day at once); after the seventh claim the calendar starts again with
-/// the second reward list. Everything that must last is in the profile; <see cref="Display"/> is what the panel shows.
+/// the second reward list. Everything that must last is in the profile; <see cref="View"/> is what the panel shows.
 /// </summary>
 public sealed partial class DailyReward : Component
 {
@@ -35,7 +35,7 @@ public sealed partial class DailyReward : Component
 
     public int nextRewardIndex;
 
-    public DailyRewardDisplay Display { get; } = new();
+    public DailyRewardDisplay View { get; } = new();
 
     /// <summary>The next day can be claimed now: it became claimable (in time, or at once on first use) and is not claimed yet.</summary>
     public bool CanClaim => Prefs.HasKey(progress_keys.ReadyForClaim(nextRewardIndex)) && !Prefs.HasKey(progress_keys.Claimed(nextRewardIndex));
@@ -60,7 +60,7 @@ public sealed partial class DailyReward : Component
 
     public void Init()
     {
-        Display.Reset();
+        View.Reset();
         nextRewardIndex = Math.Clamp(Prefs.GetInt(progress_keys.Next_Reward_Index), 0, DailyRewardList.Days - 1);
         if (!ClaimTime.IsSet)
         {
@@ -69,7 +69,7 @@ public sealed partial class DailyReward : Component
         }
 
         var list = CurrentWeek();
-        var days = Display.Days;
+        var days = View.Days;
         int next = nextRewardIndex;
         for (int i = 0; i < days.Length; i++)
         {
@@ -105,7 +105,7 @@ public sealed partial class DailyReward : Component
 
         if (time) liveCheck ??= StartCoroutine(CheckForRewards());
         else checkTime();
-        Display.DebugShown = advanceDebug;
+        View.DebugShown = advanceDebug;
     }
 
     /// <summary>The background check: while nothing is ready, look at the clock every few seconds of game time.</summary>
@@ -121,7 +121,7 @@ public sealed partial class DailyReward : Component
                 }
                 else
                 {
-                    Display.Hrs = Display.Min = Display.Sec = "0";
+                    View.Hrs = View.Min = View.Sec = "0";
                     ActivateReward();
                 }
             }
@@ -132,18 +132,18 @@ public sealed partial class DailyReward : Component
     /// <summary>One look at the clock, showing the whole hours left (and storing them for a reminder).</summary>
     public void checkTime()
     {
-        Display.MinSecShown = false;
+        View.MinSecShown = false;
         double hours = HoursSinceClaim();
         if (hours < Delay)
         {
             int left = (int)(Delay - hours);
             Prefs.SetInt(progress_keys.NotifyTime, left);
-            Display.Hrs = left.ToString(CultureInfo.InvariantCulture);
+            View.Hrs = left.ToString(CultureInfo.InvariantCulture);
             DeactivateReward();
         }
         else
         {
-            Display.Hrs = "24 Hrs";
+            View.Hrs = "24 Hrs";
             ActivateReward();
         }
     }
@@ -152,33 +152,33 @@ public sealed partial class DailyReward : Component
     {
         if (isRewardReady || !time) return;
         var elapsed = getRewardTime(Now);
-        Display.Hrs = getRewardHour(elapsed);
-        Display.Min = getRewardMin(elapsed);
-        Display.Sec = getRewardSec(elapsed);
+        View.Hrs = getRewardHour(elapsed);
+        View.Min = getRewardMin(elapsed);
+        View.Sec = getRewardSec(elapsed);
     }
 
     public void ActivateReward()
     {
         isRewardReady = true;
-        var day = Display.Days[nextRewardIndex];
+        var day = View.Days[nextRewardIndex];
         day.Interactable = true;
         day.Locked = false;
         Prefs.SetString(progress_keys.ReadyForClaim(nextRewardIndex), True);
-        Display.ClaimShown = true;
+        View.ClaimShown = true;
     }
 
     /// <summary>Nothing is claimable now; a day that already became claimable stays so until it is claimed.</summary>
     public void DeactivateReward()
     {
         isRewardReady = false;
-        if (!Prefs.HasKey(progress_keys.ReadyForClaim(nextRewardIndex))) Display.ClaimShown = false;
+        if (!Prefs.HasKey(progress_keys.ReadyForClaim(nextRewardIndex))) View.ClaimShown = false;
     }
 
     /// <summary>The claim button: collect the next day's reward and start the wait for the one after it.</summary>
     public void OnClaimButtonClick()
     {
         int d = nextRewardIndex;
-        var day = Display.Days[d];
+        var day = View.Days[d];
         day.Interactable = false;
         day.Collected = true;
         day.Locked = false;
@@ -202,16 +202,16 @@ public sealed partial class DailyReward : Component
                 ResetDailyReward();
                 d = nextRewardIndex;
             }
-            foreach (var other in Display.Days) other.Selected = false;
-            Display.Days[d].Selected = true;
-            Display.Days[d].Locked = false;
+            foreach (var other in View.Days) other.Selected = false;
+            View.Days[d].Selected = true;
+            View.Days[d].Locked = false;
         }
 
         nextRewardIndex = d;
         Prefs.SetInt(progress_keys.Next_Reward_Index, d);
         ClaimTime.Write(Now);
         DeactivateReward();
-        Display.Tinted = d;
+        View.Tinted = d;
         ClaimSound?.Invoke();
     }
 

@@ -32,7 +32,7 @@ public sealed class DailyRewardPanel : Component
     private void Follow()
     {
         if (calendar is null) return;
-        var shown = calendar.Display;
+        var shown = calendar.View;
         for (int i = 0; i < shown.Days.Length; i++)
         {
             var day = shown.Days[i];

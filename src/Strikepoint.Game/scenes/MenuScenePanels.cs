@@ -20,7 +20,7 @@ public static partial class MenuScene
 
         parts.PlayButton = At(Button("Play", column.Transform, "PLAY", () => m.EnablePanel(MenuManager.ModeSelection), Primary, 40), 0, 200, 320, 96);
         At(Button("Offers", column.Transform, "Free Rewards", m.OpenOffers, Reward), 0, 90, 320, 64);
-        At(Button("DailyRewards", column.Transform, "Daily Calendar", () => m.EnablePanel(MenuManager.DailyRewardPanel)), 0, 16, 320, 64);
+        At(Button("DailyRewards", column.Transform, "Daily Calendar", parts.Calendar.Display), 0, 16, 320, 64);
         At(Button("Levels", column.Transform, "Level Pages", () => m.EnablePanel(MenuManager.LevelPagesPanel)), 0, -58, 320, 64);
         At(Button("Settings", column.Transform, "Settings", () => m.EnablePanel(MenuManager.Settings)), 0, -132, 320, 64);
         At(Button("Quit", column.Transform, "Quit", m.Exit, Danger), 0, -216, 320, 64);

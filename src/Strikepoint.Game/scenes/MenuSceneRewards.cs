@@ -145,7 +145,7 @@ public static partial class MenuScene
         var sec = At(Label("Sec", waitBox.Transform, "", 24, color: Muted), 300, 0, 60, 36);
         (view.Hrs, view.Min, view.Sec) = (hrs, min, sec);
         view.WaitLine = waitBox;
-        At(Button("CloseDaily", panel.Transform, "Close", () => m.EnablePanel(MenuManager.Home), new Color(0.3f, 0.34f, 0.42f)), 0, -262, 200, 56);
+        At(Button("CloseDaily", panel.Transform, "Close", parts.Calendar.Hide, new Color(0.3f, 0.34f, 0.42f)), 0, -262, 200, 56);
 
         var debug = Widgets.Create("Debug", panel.Transform);
         At(debug, 470, -262, 300, 56);

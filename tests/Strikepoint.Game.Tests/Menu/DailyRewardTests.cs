@@ -38,8 +38,8 @@ public sealed class DailyRewardTests : IDisposable
     {
         var calendar = Open();
         Assert.True(calendar.CanClaim);
-        Assert.True(calendar.Display.ClaimShown);
-        Assert.True(calendar.Display.Days[0].Interactable);
+        Assert.True(calendar.View.ClaimShown);
+        Assert.True(calendar.View.Days[0].Interactable);
         Assert.Equal("true", Prefs.GetString(progress_keys.ReadyForClaim(0)));
         Assert.True(ClaimTime.TryParse(Prefs.GetString(progress_keys.Reward_Claim_Datetime), out var stored));
         Assert.Equal(Start, stored);
@@ -54,15 +54,15 @@ public sealed class DailyRewardTests : IDisposable
 
         Assert.Equal(1300, Prefs.GetInt(progress_keys.Cash));
         Assert.Equal(1, Prefs.GetInt(progress_keys.Next_Reward_Index));
-        Assert.True(calendar.Display.Days[0].Collected);
+        Assert.True(calendar.View.Days[0].Collected);
         Assert.False(calendar.CanClaim);
-        Assert.False(calendar.Display.ClaimShown);
+        Assert.False(calendar.View.ClaimShown);
 
         Pass(TimeSpan.FromHours(23.9));
         Assert.False(calendar.isRewardReady);
         Pass(TimeSpan.FromHours(0.2));
         Assert.True(calendar.isRewardReady);
-        Assert.True(calendar.Display.Days[1].Interactable);
+        Assert.True(calendar.View.Days[1].Interactable);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class DailyRewardTests : IDisposable
             Assert.False(Prefs.HasKey(progress_keys.Claimed(i)));
             Assert.False(Prefs.HasKey(progress_keys.ReadyForClaim(i)));
         }
-        Assert.Equal(DailyRewardList.Load().Weeks[1].Rewarditems[0].rewardName, calendar.Display.Days[0].Name);
+        Assert.Equal(DailyRewardList.Load().Weeks[1].Rewarditems[0].rewardName, calendar.View.Days[0].Name);
         Assert.False(calendar.CanClaim);
         Pass(TimeSpan.FromHours(23));
         Assert.False(calendar.CanClaim);
@@ -115,7 +115,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("13/31/2025"));
         Assert.True(ClaimTime.TryParse(Prefs.GetString(progress_keys.Reward_Claim_Datetime), out var stored));
         Assert.Equal(Start, stored);
-        Assert.Equal("24", calendar.Display.Hrs);
+        Assert.Equal("24", calendar.View.Hrs);
     }
 
     [Fact]
