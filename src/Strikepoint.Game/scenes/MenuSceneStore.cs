@@ -109,7 +109,7 @@ public static partial class MenuScene
         At(turn, -40, 20, 460, 300);
         turn.AddComponent<PointerGrabArea>(g => g.resolve = () =>
             store.currentWeapon < store.weapons.Length ? store.weapons[store.currentWeapon]?.GetComponent<WeaponPointHandler>() : null);
-        At(Label("DragHint", panel, "drag to turn", 20, color: Muted), -40, -140, 300, 28);
+        At(Label("DragHint", panel, "drag to turn", 20, color: Muted), -40, -125, 300, 28);
         Rect(Button("PreviousWeapon", panel, "<", store.PreviousWeapon, Secondary, 40)).Place(new Vector2(0, 0.5f), new Vector2(340, 20), new Vector2(64, 110));
         Rect(Button("NextWeapon", panel, ">", store.NextWeapon, Secondary, 40)).Place(new Vector2(1, 0.5f), new Vector2(-370, 20), new Vector2(64, 110));
         _ = parts;
@@ -170,7 +170,7 @@ public static partial class MenuScene
             Rect(Label("Text", lockMark.Transform, "AD", 16, bold: true)).Stretch();
             buttons[j] = b;
         }
-        var unlock = At(Button("UnlockSkin", row.Transform, "Unlock skin (ad)", () => handler?.ShowRewardedSkin(), Reward, 20), 350, 0, 200, 60);
+        var unlock = At(Button("UnlockSkin", row.Transform, "Unlock this skin (ad)", () => handler?.ShowRewardedSkin(), Reward, 20), -50, 72, 260, 44);
         handler = storeObject.AddComponent<SkinsHandler>(h =>
         {
             h.skinsButtons = buttons;
