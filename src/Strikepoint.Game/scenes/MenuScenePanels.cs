@@ -122,7 +122,7 @@ public static partial class MenuScene
         var panel = FullPanel("LoadingPanel", parts.Canvas, "");
         parts.Panels[MenuManager.Loading] = panel;
         var cover = Box("Cover", panel.Transform, new Color(0.03f, 0.04f, 0.06f, 0.97f), 0f);
-        Rect(cover).Stretch(-200);
+        Rect(cover).Stretch();
         At(Label("Text", panel.Transform, "Loading...", 44, bold: true), 0, 40, 800, 70);
         var track = Box("Bar", panel.Transform, new Color(1, 1, 1, 0.12f), 0.5f);
         At(track, 0, -40, 620, 22);

@@ -186,7 +186,7 @@ public static partial class MenuScene
     private static void BuildNotEnoughCash(Parts parts, Transform panel, Weapon_Manager store)
     {
         var cover = Box("NotEnoughCash", panel, new Color(0, 0, 0, 0.7f), 0f);
-        Rect(cover).Stretch(-200);
+        Rect(cover).Stretch();
         var box = Box("Message", cover.Transform, Panel);
         At(box, 0, 0, 560, 240);
         At(Label("Text", box.Transform, "Not enough cash", 34, bold: true), 0, 60, 520, 50);
