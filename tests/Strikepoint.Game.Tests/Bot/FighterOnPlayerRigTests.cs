@@ -4,6 +4,8 @@ using Strikepoint.Engine.Physics;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Bot;
 using Strikepoint.Game.Tests.Player;
+using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Game.Shell;
 using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Tests.Bot;
@@ -61,14 +63,47 @@ public class FighterOnPlayerRigTests
         Assert.All(targets, t => Assert.True(t.GetComponentInChildren<Target>(includeInactive: true)!.Taken >= Target.Toughness));
     }
 
+    [Fact]
+    public void Kills_a_real_enemy_soldier_and_leaves_the_companion_and_the_corpse_alone()
+    {
+        Soldier? enemy = null, companion = null;
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        using var world = new PlayerWorld().Build(level: () => { });
+        world.Store.SetString(progress_keys.Mode, "Campaign");
+        enemy = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(-8, 0, -6), Quat.LookRotation(new Vector3(1, 0, 1)));
+        companion = SoldierFactory.Create(SoldierSpec.Companion, new Vector3(1.5f, 0, 3), Quaternion.Identity);
+        foreach (var s in new[] { enemy, companion })
+        {
+            var t = s.Tuning.Copy();
+            t.walkSpeed = t.runSpeed = 0.01f;
+            t.coverUse = 0f;
+            // The companion's shots do nothing, so the kill is the bot's own.
+            if (s == companion) t.soldierDamage = 0f;
+            s.UseTuning(t);
+        }
+        var fighter = new CampaignFighter(new BotPlan(), 9);
+        var drive = new Drive(world.Runtime, fighter);
+        world.Runtime.Input.AddSource(drive);
+
+        world.Until(() => enemy.IsDead, limit: 30f);
+        Assert.Equal(companion.Health.maxHealth, companion.Health.health);
+        // With the only enemy down the bot has nobody to fire at.
+        world.Seconds(2f);
+        int fired = drive.FireFrames;
+        world.Seconds(2f);
+        Assert.Equal(fired, drive.FireFrames);
+        Assert.Equal(companion.Health.maxHealth, companion.Health.health);
+    }
+
     private sealed class Drive(GameRuntime runtime, CampaignFighter fighter) : IInputSource
     {
-        public int ReloadFrames;
+        public int ReloadFrames, FireFrames;
 
         public void Feed(InputFrame frame)
         {
             fighter.Drive(frame, runtime.Time.UnscaledTime);
             if (frame.IsHeld(InputNames.Reload)) ReloadFrames++;
+            if (frame.IsHeld(InputNames.Fire1)) FireFrames++;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Kits.Art;
+using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Kits.Bot;
 
@@ -14,17 +16,27 @@ public static class BotTargets
     public const string HealthTag = "Health";
     public const string PlayerTag = "Player";
 
-    /// <summary>Spine hit boxes of active soldiers other than the player's side, as (soldier object, chest point).</summary>
+    /// <summary>Spine hit boxes of living soldiers of the other side, as (hit box, chest point).</summary>
     public static List<(GameObject body, Vector3 chest)> Opponents(Func<GameObject, bool>? isOpponent = null)
     {
         var list = new List<(GameObject, Vector3)>();
         foreach (var box in GameObject.FindGameObjectsWithTag(HitBoxTag))
         {
             if (box.Name != BodyParts.Spine) continue;
-            if (isOpponent is not null && !isOpponent(box)) continue;
+            if (!(isOpponent ?? IsLivingEnemy)(box)) continue;
             list.Add((box, box.Transform.Position + box.Transform.Up * 0.25f));
         }
         return list;
+    }
+
+    /// <summary>
+    /// What a player sees of a body: a corpse's boxes take no more shots, and the companion wears the player's
+    /// colours. A box that belongs to no soldier (a practice target) counts as an enemy while it takes shots.
+    /// </summary>
+    public static bool IsLivingEnemy(GameObject box)
+    {
+        if (box.GetComponent<ISoldierHitBox>() is { IsAlive: false }) return false;
+        return box.GetComponentInParent<Soldier>() is not { } soldier || (!soldier.IsDead && soldier.Team == SoldierTeam.Enemy);
     }
 
     public static List<Vector3> HealthPickups()
