@@ -4,14 +4,23 @@ namespace Strikepoint.EndToEnd.Tests;
 public class ReplayTests
 {
     private const string Script = """
-        # Presses, holds, look turns and axes across the splash and into the menu.
+        # Presses, holds, look turns and axes across the splash, then through the menu into Campaign level 1.
         at 0.5 press Jump
         at 1.0 hold Fire1 0.5
         at 1.0 axis Horizontal 1 2.0
         at 2.0 look 30 -5
         wait-scene 1
-        at 0.5 axis Vertical -1 1
+        at 0.6 click ClaimDaily
+        at 0.9 click CloseDaily
+        at 1.2 click TutorialOk
+        at 1.5 click Play
+        at 1.8 click Campaign
+        at 2.1 click Level1
+        at 2.4 click Equip
+        wait-scene 2
+        at 1.0 axis Vertical 1 2
         at 1.5 look -10 4
+        at 2.0 hold Fire1 1
         """;
 
     [Fact]
@@ -23,15 +32,14 @@ public class ReplayTests
             string script = Path.Combine(run.Folder, "script.txt");
             File.WriteAllText(script, Script);
             // Simulated adverts draw on the seeded random for their latency and fill, so they show a replay's drift.
-            var (code, err) = run.Run("--strict", "--seed", "11", "--ads", "sim", "--script", script, "--seconds", "12");
+            var (code, err) = run.Run("--strict", "--seed", "11", "--ads", "sim", "--script", script, "--seconds", "20");
             Assert.True(code == 0, err);
         }
         var a = runs[0].Trace();
         var b = runs[1].Trace();
-        Assert.Contains(a, e => e.IsEvent("scene") && e.GetProperty("index").GetInt32() == 1);
+        Assert.Contains(a, e => e.IsEvent("scene") && e.GetProperty("index").GetInt32() == 2);
         Assert.Contains(a, e => e.IsEvent("ad"));
-        // Log lines name each run's own profile folder; everything else must match exactly.
-        Assert.Equal(a.Lines("msg"), b.Lines("msg"));
+        Assert.Equal(a.Lines(runs[0].Folder), b.Lines(runs[1].Folder));
     }
 
     [Fact]
@@ -45,6 +53,6 @@ public class ReplayTests
         }
         var a = runs[0].Trace();
         Assert.Contains(a, e => e.IsEvent("bot-press"));
-        Assert.Equal(a.Lines("msg", "heap", "rss"), runs[1].Trace().Lines("msg", "heap", "rss"));
+        Assert.Equal(a.Lines(runs[0].Folder, "heap", "rss"), runs[1].Trace().Lines(runs[1].Folder, "heap", "rss"));
     }
 }

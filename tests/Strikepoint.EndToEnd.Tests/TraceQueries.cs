@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Strikepoint.EndToEnd.Tests;
 
@@ -16,8 +17,17 @@ internal static class TraceQueries
     public static bool ShowedInterstitial(this List<JsonElement> trace, string placement) =>
         trace.Any(e => e.IsEvent("ad") && e.Str("kind") == "interstitial" && e.Str("action") == "shown" && e.Str("placement") == placement);
 
-    /// <summary>Every event's text with the fields named in <paramref name="ignore"/> left out.</summary>
-    public static List<string> Lines(this List<JsonElement> trace, params string[] ignore) =>
-        trace.Select(e => string.Join(",", e.EnumerateObject().Where(p => !ignore.Contains(p.Name)).Select(p => p.Name + "=" + p.Value.GetRawText())))
+    /// <summary>
+    /// Every event's text with the fields named in <paramref name="ignore"/> left out, the run's own folder named alike,
+    /// and readings of the local
+    /// clock (the calendar's stored times) masked: a headless run reads the machine's clock, which no two runs share.
+    /// </summary>
+    public static List<string> Lines(this List<JsonElement> trace, string runFolder, params string[] ignore) =>
+        trace.Select(e => string.Join(",", e.EnumerateObject().Where(p => !ignore.Contains(p.Name))
+                .Select(p => p.Name + "=" + MaskClock(p.Value.GetRawText()).Replace(runFolder, "<run folder>", StringComparison.Ordinal))))
             .ToList();
+
+    private static readonly Regex ClockReading = new(@"\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}(\.\d+)?([^""]*)?", RegexOptions.Compiled);
+
+    private static string MaskClock(string raw) => ClockReading.Replace(raw, "<local time>");
 }
