@@ -93,9 +93,9 @@ public sealed class CampaignFighter
         Move(frame, now, body, forward, chest, distance, visible);
         if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, chest, distance, visible);
         if (visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
-        Doing = visible
-            ? $"fighting the soldier {distance:0} m away"
-            : $"walking to the soldier {distance:0} m away at {chest.X:0},{chest.Z:0}";
+        string ammo = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
+        Doing = $"{(visible ? "fighting" : "walking to")} the soldier {distance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
+                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammo}'";
         return progressed;
     }
 
