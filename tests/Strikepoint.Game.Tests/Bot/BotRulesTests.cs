@@ -94,14 +94,15 @@ public class BotRulesTests
     }
 
     [Theory]
-    [InlineData("12/60", 12)]
-    [InlineData(" 0 / 30", 0)]
-    [InlineData("x3", 3)]
-    [InlineData("", null)]
-    [InlineData("none", null)]
-    public void The_hud_is_read_for_its_first_number(string text, int? expected)
+    [InlineData("12/60", "12 60")]
+    [InlineData(" 0 / 0", "0 0")]
+    [InlineData("<color=white>2</color>", "2")]
+    [InlineData("<size=20>x3</size> 1000", "3 1000")]
+    [InlineData("", "")]
+    [InlineData("none", "")]
+    public void The_hud_is_read_for_its_numbers(string text, string expected)
     {
-        Assert.Equal(expected, CampaignFighter.ParseFirstNumber(text));
+        Assert.Equal(expected, string.Join(" ", CampaignFighter.ParseNumbers(text)));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class CampaignFighter
     private const float GrenadeMin = 7f, GrenadeMax = 20f, GrenadeEvery = 10f;
     private const float LullBeforeReload = 3f, ReloadEvery = 6f, ReloadCover = 2f;
     private const float StandOffDistance = 14f;
+    private const float MeleeReach = 2.5f, MeleeEvery = 0.7f;
+    private const float PassiveStandOff = 3f;
 
     private readonly BotPlan plan;
     private readonly Random random;
@@ -35,6 +37,9 @@ public sealed class CampaignFighter
     private int lastOpponentCount = -1;
     private float bestDistance = float.PositiveInfinity;
     private float maxHealthSeen;
+    private int? magazine;
+    private bool dry;
+    private double lastMelee = double.NegativeInfinity;
     private readonly NavMeshPath path = new();
     private double pathAt = double.NegativeInfinity;
     private Vector3 pathGoal;
@@ -86,16 +91,21 @@ public sealed class CampaignFighter
             bestDistance = distance;
             progressed = true;
         }
+        var ammo = ShownNumbers("AmmoText");
+        magazine = ammo.Count > 0 ? ammo[0] : null;
+        // Magazine and reserve both empty: only the melee strike is left, at arm's reach.
+        dry = ammo.Count >= 2 && ammo[0] == 0 && ammo[1] == 0;
         bool visible = BotTargets.InSight(eye, chest, player);
         if (visible) lastSeen = now;
 
         Look(frame, eye, forward, chest, visible);
         Move(frame, now, body, forward, chest, distance, visible);
         if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, chest, distance, visible);
-        if (visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
-        string ammo = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
+        // A passive bot is there to lose: it neither hides nor heals.
+        if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
+        string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
         Doing = $"{(visible ? "fighting" : "walking to")} the soldier {distance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
-                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammo}'";
+                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammoShown}'";
         return progressed;
     }
 
@@ -133,7 +143,8 @@ public sealed class CampaignFighter
     private void Move(InputFrame frame, double now, Vector3 body, Vector3 forward, Vector3 chest, float distance, bool visible)
     {
         Vector3 goal = chest;
-        if (HealthLow() && NearestPickup(body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
+        if (!plan.Passive && HealthLow() && NearestPickup(body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
+        float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
         var toGoal = goal - body;
         float h, v;
         if (now < coverUntil && cover is { } hide)
@@ -144,7 +155,11 @@ public sealed class CampaignFighter
         {
             (h, v) = (strafe, 0f);
         }
-        else if (visible && goal == chest && distance < StandOffDistance)
+        else if (dry && goal == chest && visible && distance > MeleeReach * 0.6f)
+        {
+            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
+        }
+        else if (visible && goal == chest && distance < standOff)
         {
             // In range: keep a sideways drift so the bot is harder to hit, and stand still to shoot when skilled.
             if (now >= strafeFlipAt)
@@ -207,7 +222,16 @@ public sealed class CampaignFighter
 
     private void UseWeapons(InputFrame frame, double now, Vector3 body, GameObject player, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
     {
-        int? magazine = FirstNumber("AmmoText");
+        if (dry)
+        {
+            var err = Aim.Error(eye, forward, chest);
+            if (visible && distance < MeleeReach && MathF.Abs(err.yaw) < 15f && now - lastMelee > MeleeEvery)
+            {
+                frame.Hold(InputNames.Melee);
+                lastMelee = now;
+            }
+            return;
+        }
         bool lull = now - lastSeen > LullBeforeReload;
         if ((magazine == 0 || (lull && magazine is not null)) && now - lastReload > ReloadEvery)
         {
@@ -265,21 +289,31 @@ public sealed class CampaignFighter
     }
 
     /// <summary>The first whole number shown by the active text widget of that name, as a player reads the HUD.</summary>
-    internal static int? FirstNumber(string textName)
-    {
-        var text = GameObject.Find(textName)?.GetComponent<Text>();
-        return text is null ? null : ParseFirstNumber(text.Value);
-    }
+    internal static int? FirstNumber(string textName) => ShownNumbers(textName) is { Count: > 0 } n ? n[0] : null;
 
-    internal static int? ParseFirstNumber(string? s)
+    /// <summary>The whole numbers shown by the active text widget of that name, in reading order.</summary>
+    internal static List<int> ShownNumbers(string textName) => ParseNumbers(GameObject.Find(textName)?.GetComponent<Text>()?.Value);
+
+    /// <summary>The whole numbers of a text, skipping rich-text tags ("&lt;color=white&gt;2&lt;/color&gt;" shows 2).</summary>
+    internal static List<int> ParseNumbers(string? s)
     {
-        if (string.IsNullOrEmpty(s)) return null;
+        var numbers = new List<int>();
+        if (string.IsNullOrEmpty(s)) return numbers;
         int start = -1;
-        for (int i = 0; i < s.Length; i++)
+        bool inTag = false;
+        for (int i = 0; i <= s.Length; i++)
         {
-            if (char.IsAsciiDigit(s[i])) { if (start < 0) start = i; }
-            else if (start >= 0) return int.Parse(s.AsSpan(start, i - start), CultureInfo.InvariantCulture);
+            char c = i < s.Length ? s[i] : ' ';
+            if (c == '<') inTag = true;
+            bool digit = !inTag && char.IsAsciiDigit(c);
+            if (digit && start < 0) start = i;
+            if (!digit && start >= 0)
+            {
+                if (int.TryParse(s.AsSpan(start, i - start), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) numbers.Add(n);
+                start = -1;
+            }
+            if (c == '>') inTag = false;
         }
-        return start >= 0 ? int.Parse(s.AsSpan(start), CultureInfo.InvariantCulture) : null;
+        return numbers;
     }
 }
