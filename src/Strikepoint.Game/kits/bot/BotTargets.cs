@@ -39,6 +39,17 @@ public static class BotTargets
         return box.GetComponentInParent<Soldier>() is not { } soldier || (!soldier.IsDead && soldier.Team == SoldierTeam.Enemy);
     }
 
+    /// <summary>Dropped weapons lying about (they spin where a soldier fell), which refill a dry player.</summary>
+    public static List<Vector3> WeaponPickups()
+    {
+        var list = new List<Vector3>();
+        var runtime = GameRuntime.CurrentOrNull;
+        if (runtime is null) return list;
+        foreach (var w in runtime.Scenes.FindAll<TriggerWeapon>())
+            if (w.IsActiveAndEnabled) list.Add(w.Transform.Position);
+        return list;
+    }
+
     public static List<Vector3> HealthPickups()
     {
         var list = new List<Vector3>();

@@ -38,7 +38,7 @@ public sealed class CampaignFighter
     private float bestDistance = float.PositiveInfinity;
     private float maxHealthSeen;
     private int? magazine;
-    private bool dry;
+    private bool dry, reserveEmpty;
     private double lastMelee = double.NegativeInfinity;
     private readonly NavMeshPath path = new();
     private double pathAt = double.NegativeInfinity;
@@ -95,6 +95,7 @@ public sealed class CampaignFighter
         magazine = ammo.Count > 0 ? ammo[0] : null;
         // Magazine and reserve both empty: only the melee strike is left, at arm's reach.
         dry = ammo.Count >= 2 && ammo[0] == 0 && ammo[1] == 0;
+        reserveEmpty = ammo.Count >= 2 && ammo[1] == 0;
         bool visible = BotTargets.InSight(eye, chest, player);
         if (visible) lastSeen = now;
 
@@ -143,7 +144,8 @@ public sealed class CampaignFighter
     private void Move(InputFrame frame, double now, Vector3 body, Vector3 forward, Vector3 chest, float distance, bool visible)
     {
         Vector3 goal = chest;
-        if (!plan.Passive && HealthLow() && NearestPickup(body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
+        if (!plan.Passive && HealthLow() && NearestOf(BotTargets.HealthPickups(), body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
+        else if (!plan.Passive && reserveEmpty && NearestOf(BotTargets.WeaponPickups(), body) is { } gun) goal = gun;
         float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
         var toGoal = goal - body;
         float h, v;
@@ -155,7 +157,7 @@ public sealed class CampaignFighter
         {
             (h, v) = (strafe, 0f);
         }
-        else if (dry && goal == chest && visible && distance > MeleeReach * 0.6f)
+        else if (goal != chest || (dry && visible && distance > MeleeReach * 0.6f))
         {
             (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
         }
@@ -272,11 +274,11 @@ public sealed class CampaignFighter
         return hp < maxHealthSeen * 0.5f;
     }
 
-    private static Vector3? NearestPickup(Vector3 from)
+    private static Vector3? NearestOf(List<Vector3> places, Vector3 from)
     {
         Vector3? best = null;
         float bestD = 30f * 30f;
-        foreach (var p in BotTargets.HealthPickups())
+        foreach (var p in places)
         {
             float d = Vector3.DistanceSquared(p, from);
             if (d < bestD)
