@@ -10,9 +10,10 @@ namespace Strikepoint.Game.Kits.Bot;
 /// <summary>
 /// The bot's hands in a Campaign mission. Each frame it looks at the level as a player would (soldiers, pickups,
 /// the HUD's ammunition and health texts, its own view) and answers with the inputs a player gives: movement axes
-/// toward the nearest soldier or a health pickup, look axes that turn the view onto the target, fire while the aim
-/// is steady, reload on an empty magazine or in a lull, a grenade at middle range, and a walk into cover (a spot the
-/// soldier cannot see) while reloading or when its health runs low. It writes nothing else.
+/// toward the nearest soldier, a health pickup or a dropped weapon; look axes that turn the view onto the target;
+/// the sights raised beyond a few metres; fire while the aim is steady; reload on an empty magazine or in a lull;
+/// a melee strike when out of rounds; a grenade at middle range; and a walk into cover (a spot the soldier cannot
+/// see) while reloading or when its health runs low. It writes nothing else.
 /// </summary>
 public sealed class CampaignFighter
 {
@@ -23,6 +24,7 @@ public sealed class CampaignFighter
     private const float StandOffDistance = 14f;
     private const float MeleeReach = 2.5f, MeleeEvery = 0.7f;
     private const float PassiveStandOff = 3f;
+    private const float AimDownSightsBeyond = 5f;
 
     private readonly BotPlan plan;
     private readonly Random random;
@@ -248,6 +250,8 @@ public sealed class CampaignFighter
         var error = Aim.Error(eye, forward, chest);
         float tolerance = Mathf.Lerp(5f, 1.5f, Skill) + 20f / MathF.Max(distance, 1f);
         bool onTarget = MathF.Abs(error.yaw) < tolerance && MathF.Abs(error.pitch) < tolerance;
+        // Beyond a few metres a player aims down the sights: a tighter spread spends fewer rounds per kill.
+        if (distance > AimDownSightsBeyond && MathF.Abs(error.yaw) < 20f) frame.Hold(InputNames.Aim);
         if (onTarget && magazine != 0)
         {
             // Pulses of the trigger work for single-shot and automatic weapons alike.
