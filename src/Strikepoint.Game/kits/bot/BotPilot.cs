@@ -39,6 +39,7 @@ public sealed class BotPilot : IInputSource
     private double notBefore;
     private int sceneSeen = int.MinValue;
     private bool planEnded;
+    private int? lastHealth;
 
     public BotPilot(GameRuntime runtime, BotPlan plan, int seed, double patience = StuckWatch.DefaultPatience)
     {
@@ -79,6 +80,7 @@ public sealed class BotPilot : IInputSource
             sceneSeen = scene;
             pressesThisScene.Clear();
             fighter = null;
+            lastHealth = null;
             notBefore = now + ReactionTime;
             watch.Progress(now);
         }
@@ -151,7 +153,7 @@ public sealed class BotPilot : IInputSource
             // Each result records the managed heap after a full collection, so long runs can show a leak across scene loads.
             if (press != MissionPress.Continue && runtime.Trace is { } trace)
                 trace.Write("bot", ("result", press == MissionPress.HomeAfterDefeat ? "defeat" : "victory"), ("levels", LevelsPlayed),
-                    ("heap", GC.GetTotalMemory(forceFullCollection: true)), ("rss", Environment.WorkingSet));
+                    ("health", lastHealth), ("heap", GC.GetTotalMemory(forceFullCollection: true)), ("rss", Environment.WorkingSet));
             return;
         }
 
@@ -162,6 +164,7 @@ public sealed class BotPilot : IInputSource
         }
         fighter ??= new CampaignFighter(Plan, seed ^ (LevelsPlayed * 7919));
         if (fighter.Drive(frame, now)) watch.Progress(now);
+        lastHealth = fighter.LastHealthSeen;
         watch.Doing = "in the Campaign mission, " + fighter.Doing;
     }
 

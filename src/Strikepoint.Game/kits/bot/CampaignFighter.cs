@@ -93,6 +93,7 @@ public sealed class CampaignFighter
             bestDistance = distance;
             progressed = true;
         }
+        HealthLow();
         var ammo = ShownNumbers("AmmoText");
         magazine = ammo.Count > 0 ? ammo[0] : null;
         // Magazine and reserve both empty: only the melee strike is left, at arm's reach.
@@ -108,7 +109,7 @@ public sealed class CampaignFighter
         if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
         string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
         Doing = $"{(visible ? "fighting" : "walking to")} the soldier {distance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
-                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammoShown}'";
+                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammoShown}', health {LastHealthSeen?.ToString(CultureInfo.InvariantCulture) ?? "unknown"}";
         return progressed;
     }
 
@@ -271,9 +272,13 @@ public sealed class CampaignFighter
         }
     }
 
+    /// <summary>The health the HUD showed last, or null before it showed any.</summary>
+    public int? LastHealthSeen { get; private set; }
+
     private bool HealthLow()
     {
         if (FirstNumber("HealthText") is not int hp) return false;
+        LastHealthSeen = hp;
         maxHealthSeen = MathF.Max(maxHealthSeen, hp);
         return hp < maxHealthSeen * 0.5f;
     }
