@@ -155,4 +155,19 @@ public class SoldierPlayerTests
         world.Seconds(0.2f);
         Assert.True(world.Hud.Manager.isGameComplete);
     }
+
+    [Fact]
+    public void A_soldier_facing_away_hears_the_players_gun_and_turns_to_fight()
+    {
+        using var world = World(GameTypes.Campaign, "Campaign");
+        var soldier = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(0, 0, 14), Quaternion.Identity);
+        world.Seconds(2f);
+        Assert.Null(soldier.CurrentTarget);
+
+        // One round leaves the pistol's magazine: a shot.
+        var pistol = world.Rig.Guns[0];
+        pistol.weapon.currentammo -= 1;
+        world.Until(() => soldier.TargetVisible, limit: 4f);
+        Assert.Same(world.Rig.Player.Transform, soldier.CurrentTarget);
+    }
 }
