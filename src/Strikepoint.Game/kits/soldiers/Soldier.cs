@@ -186,6 +186,7 @@ public sealed partial class Soldier : Component
         if (Frozen && GetComponent<Animator>() is { } animator) animator.speed = 1f;
         Frozen = false;
         if (Marker is { } marker) marker.Enabled = false;
+        SoldierEffects.Voice(this, Kits.Sound.SoundNames.SoldierDie);
         GameObject.Runtime.GetSystem<SoldierWorld>().Remove(this);
         mind?.Die();
         burst?.Reset();
