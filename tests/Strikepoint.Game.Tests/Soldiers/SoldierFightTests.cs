@@ -38,8 +38,8 @@ public class SoldierFightTests
     public void Opponents_in_sight_shoot_each_other_and_a_wall_between_them_keeps_them_quiet()
     {
         using var rt = Runtime();
-        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
-        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => t.health = 5000);
+        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
+        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
         Run(rt, 6f);
         Assert.True(blue.ShotsFired > 3 && red.ShotsFired > 3, $"{blue.ShotsFired} and {red.ShotsFired} shots");
         Assert.True(blue.Health.health < 5000 && red.Health.health < 5000);
