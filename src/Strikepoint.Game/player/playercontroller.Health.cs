@@ -20,13 +20,20 @@ public sealed partial class playercontroller
     public const string GrenadeTag = "Gernade";
 
     /// <summary>How strongly the pain overlay shows at the moment of a hit.</summary>
-    public float painFlashAlpha = 0.45f;
+    public float painFlashAlpha = 0.3f;
+
+    [NonSerialized] private Coroutine? painFlash;
 
     /// <summary>The single entry for harm to the player: marker, pain flash, view kick, hurt sound, then the hit points.</summary>
     public void Damage(float damage)
     {
         InGameProperties.Instance?.IndicatorArrow(PlayerDamageSource.lastHit);
-        if (ApplicationController.modeTypes != GameTypes.Zombie && IsActiveAndEnabled) StartCoroutine(PainFlash());
+        if (ApplicationController.modeTypes != GameTypes.Zombie && IsActiveAndEnabled)
+        {
+            // One flash at a time: a new hit restarts the fade instead of stacking overlays under steady fire.
+            StopCoroutine(painFlash);
+            painFlash = StartCoroutine(PainFlash());
+        }
         if (recoilCamera.Alive()) recoilCamera.GameObject.SendMessage("dorecoil", damage / 3f);
         if (myAudioSource2 is not null && (myAudioSource is null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Length >= 2)
         {
