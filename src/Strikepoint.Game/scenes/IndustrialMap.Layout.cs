@@ -78,13 +78,13 @@ public static class IndustrialLayout
 
     public static IReadOnlyList<Vector3> ExplosiveBarrels { get; } =
     [
-        new(-8.2f, 0f, -4.5f), new(2.5f, 0f, -13.5f), new(7.5f, 0f, 5f), new(-16f, 0f, 12f),
+        new(-8.2f, 0f, -4.5f), new(2.5f, 0f, -13.5f), new(7.5f, 0f, 5f), new(-14.5f, 0f, 14f),
         new(15f, 0f, -10f), new(21f, 0f, 8.5f), new(-22f, 0f, -7f), new(12.5f, 0f, 18f),
     ];
 
     public static IReadOnlyList<Vector3> PlainBarrels { get; } =
     [
-        new(-8.9f, 0f, -4.9f), new(3.1f, 0f, -13.2f), new(24.5f, 0f, -20.5f), new(-25f, 0f, 20.5f), new(28f, 0f, 28f),
+        new(-8.9f, 0f, -4.9f), new(3.1f, 0f, -13.2f), new(24.5f, 0f, -20.5f), new(-25f, 0f, 7.5f), new(28f, 0f, 28f),
     ];
 
     public static IReadOnlyList<Vector3> HealthPickups { get; } =
@@ -107,7 +107,7 @@ public static class IndustrialLayout
     public static IReadOnlyList<IReadOnlyList<Vector3>> PatrolRoutes { get; } =
     [
         [new(-9f, 0f, -12f), new(9f, 0f, -12f), new(13f, 0f, 2f), new(6f, 0f, 17f), new(-9f, 0f, 9f)],
-        [new(-19f, 0f, 3f), new(-19f, 0f, 9f), new(-15f, 0f, 14f), new(-20f, 0f, 14f)],
+        [new(-19f, 0f, 3f), new(-18f, 0f, 8f), new(-15f, 0f, 14f), new(-20f, 0f, 14f)],
         [new(19f, 0f, -5f), new(19f, 0f, -10f), new(22.5f, 0f, -15f), new(17.5f, 0f, -20f)],
     ];
 
@@ -287,7 +287,7 @@ public static class IndustrialLayout
         Add("WestHallLanding", -24.5f, CatwalkTop, 20.5f, 150);
         // East warehouse.
         Add("EastHallDoor", 19, 0, -10, 0);
-        Add("EastHallAisle", 18, 0, -15, 20);
+        Add("EastHallAisle", 18.5f, 0, -15, 20);
         Add("EastHallWest", 13.8f, 0, -19.8f, 30);
         Add("EastHallEast", 24, 0, -14, 330);
         Add("EastHallSouth", 18, 0, -20.3f, 0);

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Game.Mission.Campaign;
+
+/// <summary>Where the Campaign director meets the rest of the scene: the level number, the player, the victory and the drops.</summary>
+internal static class CampaignLinks
+{
+    /// <summary>The 1-based level to play: the one in "LevelIndustrial", 1 when absent, never past the last.</summary>
+    public static int CurrentLevelNumber(int levels) => Math.Clamp(Prefs.GetInt(progress_keys.LevelIndustrial), 1, Math.Max(1, levels));
+
+    public static Vector3? PlayerPosition() => GameObject.FindWithTag("Player")?.Transform.Position;
+
+    public static void ReportVictory() => GameObject.Find("GameManager")?.SendMessage("GameComplete");
+
+    public static void SwitchOffDrops(Transform soldier) => _ = soldier;
+}
