@@ -2,48 +2,64 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Kits.Art;
 
 namespace Strikepoint.Game.Scenes;
 
 public static partial class IndustrialMap
 {
-    private static readonly Color[] ContainerPaints =
-    [
-        new(0.62f, 0.14f, 0.1f), new(0.12f, 0.3f, 0.55f), new(0.2f, 0.42f, 0.25f), new(0.85f, 0.5f, 0.12f), new(0.55f, 0.55f, 0.52f),
-    ];
+    private static ArtLibrary Lib => ArtLibrary.Current;
 
-    private static Material Paint(string name, Color color, float smoothness = 0.2f) =>
-        new(name) { Color = color, Smoothness = smoothness };
-
-    private static Color LookColor(BlockLook look, int variant) => look switch
+    private static Material Surface(BlockLook look) => look switch
     {
-        BlockLook.Ground => new Color(0.36f, 0.35f, 0.33f),
-        BlockLook.Perimeter => new Color(0.6f, 0.6f, 0.58f),
-        BlockLook.WarehouseWall => new Color(0.55f, 0.32f, 0.24f),
-        BlockLook.Roof => new Color(0.3f, 0.32f, 0.35f),
-        BlockLook.Container => ContainerPaints[variant % ContainerPaints.Length],
-        BlockLook.Crate => new Color(0.62f, 0.46f, 0.28f) * (variant % 2 == 0 ? 1f : 0.9f),
-        BlockLook.Barrier => new Color(0.7f, 0.7f, 0.66f),
-        BlockLook.Catwalk => new Color(0.42f, 0.44f, 0.46f),
-        BlockLook.Railing => new Color(0.9f, 0.72f, 0.1f),
-        BlockLook.Step => new Color(0.66f, 0.66f, 0.63f),
-        BlockLook.Housing => new Color(0.3f, 0.38f, 0.42f),
-        BlockLook.Pipe => new Color(0.5f, 0.25f, 0.12f),
-        BlockLook.Rack => new Color(0.2f, 0.35f, 0.6f),
-        _ => Color.Grey,
+        BlockLook.Ground => Tinted("Map/Yard", () => ProceduralTextures.Asphalt(5), Color.White, 0.1f),
+        BlockLook.Perimeter => Tinted("Map/Perimeter", () => ProceduralTextures.Concrete(new Color(0.62f, 0.62f, 0.6f), 3), Color.White),
+        BlockLook.WarehouseWall => Tinted("Map/HallWall", () => ProceduralTextures.Brick(new Color(0.58f, 0.3f, 0.22f), new Color(0.7f, 0.68f, 0.62f), 7), Color.White),
+        BlockLook.Roof => Tinted("Map/Roof", () => ProceduralTextures.Corrugated(new Color(0.5f, 0.53f, 0.56f), 14, 2), Color.White, 0.3f),
+        BlockLook.Barrier => Tinted("Map/Barrier", () => ProceduralTextures.Concrete(new Color(0.75f, 0.74f, 0.7f), 9), Color.White),
+        BlockLook.Catwalk => Tinted("Map/Grating", () => ProceduralTextures.Rust(new Color(0.45f, 0.47f, 0.5f), 12, 0.25f), Color.White, 0.4f),
+        BlockLook.Railing => Tinted("Map/Railing", () => ProceduralTextures.HazardStripes(new Color(0.95f, 0.78f, 0.1f), new Color(0.08f, 0.08f, 0.08f), 6), Color.White, 0.3f),
+        BlockLook.Step => Tinted("Map/Step", () => ProceduralTextures.Concrete(new Color(0.66f, 0.66f, 0.63f), 4), Color.White),
+        BlockLook.Housing => Tinted("Map/Housing", () => ProceduralTextures.Corrugated(new Color(0.3f, 0.42f, 0.46f), 10, 6), Color.White, 0.3f),
+        BlockLook.Pipe => Tinted("Map/Pipe", () => ProceduralTextures.Rust(new Color(0.6f, 0.3f, 0.14f), 8, 0.6f), Color.White, 0.35f),
+        BlockLook.Rack => Tinted("Map/Rack", () => ProceduralTextures.Rust(new Color(0.2f, 0.36f, 0.62f), 5, 0.3f), Color.White, 0.35f),
+        _ => Tinted("Map/Plain", () => ProceduralTextures.Concrete(Color.Grey, 1), Color.White),
     };
 
+    private static Material Tinted(string key, Func<Texture2D> texture, Color tint, float smoothness = 0.15f) =>
+        Lib.Material(key, () => new Material(key) { MainTexture = Lib.Texture(key, texture), Color = tint, Smoothness = smoothness });
+
+    /// <summary>Containers and crates are the art kit's props; every other block is a textured box of its size.</summary>
     private static void AddLook(GameObject go, MapBlock block)
     {
+        var bottom = new Vector3(0, -block.Size.Y / 2, 0);
+        switch (block.Look)
+        {
+            case BlockLook.Container:
+                // The prop lies along z; containers laid along x turn a quarter.
+                var container = Props.CreateContainer(block.Variant);
+                container.Transform.SetParent(go.Transform, false);
+                container.Transform.LocalPosition = bottom;
+                if (block.Size.X > block.Size.Z) container.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                return;
+            case BlockLook.Crate:
+                var crate = Props.CreateCrate(block.Variant % 5 == 0 ? CrateKind.Ammo : CrateKind.Wood);
+                crate.Transform.SetParent(go.Transform, false);
+                crate.Transform.LocalPosition = bottom;
+                if (block.Variant % 5 == 0) crate.Transform.LocalScale = new Vector3(1.2f, 2.6f, 2.1f);
+                crate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, block.Variant % 2 * MathF.PI / 2);
+                return;
+        }
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Box(block.Size, 0.5f, block.Name);
-        renderer.SharedMaterial = Paint(block.Look.ToString(), LookColor(block.Look, block.Variant), block.Look == BlockLook.Container ? 0.35f : 0.15f);
+        renderer.Mesh = Lib.Mesh($"Map/Box/{block.Size.X:0.###}x{block.Size.Y:0.###}x{block.Size.Z:0.###}", () => Primitives.Box(block.Size, 0.35f, block.Name));
+        renderer.SharedMaterial = Surface(block.Look);
         if (block.Look == BlockLook.Ground) renderer.CastShadows = false;
     }
 
     private static Transform Barrel(Transform parent, string name, Vector3 at, bool explosive)
     {
-        var go = new GameObject(name);
+        var go = Props.CreateBarrel(explosive);
+        go.Name = name;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
         go.AddComponent<CapsuleCollider>(c =>
@@ -52,88 +68,66 @@ public static partial class IndustrialMap
             c.Height = 0.9f;
             c.Center = new Vector3(0, 0.45f, 0);
         });
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Cylinder(0.3f, 0.9f, 18).Transformed(Matrix4x4.CreateTranslation(0, 0.45f, 0));
-        renderer.SharedMaterial = Paint(name, explosive ? new Color(0.78f, 0.1f, 0.07f) : new Color(0.25f, 0.4f, 0.55f), 0.4f);
         return go.Transform;
     }
 
     private static GameObject Pickup(Transform parent, string name, Vector3 at, string tag)
     {
-        var go = new GameObject(name) { Tag = tag };
+        var go = tag == "Health" ? Props.CreateHealthPickup() : Props.CreateGrenadePickup();
+        go.Name = name;
+        go.Tag = tag;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
         go.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(0.8f, 0.8f, 0.8f);
+            c.Size = new Vector3(0.9f, 0.8f, 0.9f);
             c.Center = new Vector3(0, 0.4f, 0);
         });
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Box(new Vector3(0.45f, 0.3f, 0.3f)).Transformed(Matrix4x4.CreateTranslation(0, 0.15f, 0));
-        renderer.SharedMaterial = tag == "Health"
-            ? new Material(name) { Color = new Color(0.95f, 0.95f, 0.93f), EmissionColor = new Color(0.25f, 0.02f, 0.02f) }
-            : new Material(name) { Color = new Color(0.32f, 0.36f, 0.2f), EmissionColor = new Color(0.05f, 0.08f, 0.02f) };
         return go;
     }
 
     private static (Transform Foot, Transform Top) BuildLadder(Transform parent)
     {
-        var ladder = new GameObject("Ladder");
+        var ladder = Props.CreateLadder(IndustrialLayout.StackTop);
         ladder.Transform.SetParent(parent, false);
-        // The ladder stands against the west stack's west face and faces away from it.
+        // Against the west stack's west face, its rungs facing away from the container.
         ladder.Transform.SetPositionAndRotation(IndustrialLayout.LadderFoot + new Vector3(-0.05f, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
-        var renderer = ladder.AddComponent<MeshRenderer>();
-        float height = IndustrialLayout.StackTop;
-        renderer.Mesh = MeshCombine.Combine(LadderParts(height), "Ladder");
-        renderer.SharedMaterial = Paint("Ladder", new Color(0.6f, 0.6f, 0.62f), 0.5f);
         var foot = new GameObject("LadderFoot");
-        foot.Transform.SetParent(ladder.Transform, false);
-        foot.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        foot.Transform.SetParent(parent, false);
+        foot.Transform.LocalPosition = IndustrialLayout.LadderFoot + new Vector3(-0.9f, 0, 0);
         var top = new GameObject("LadderTop");
         top.Transform.SetParent(parent, false);
         top.Transform.LocalPosition = IndustrialLayout.LadderTop;
         return (foot.Transform, top.Transform);
     }
 
-    private static List<MeshPart> LadderParts(float height)
-    {
-        var parts = new List<MeshPart>();
-        foreach (float x in new[] { -0.22f, 0.22f })
-            parts.Add(MeshPart.At(Primitives.Box(new Vector3(0.05f, height, 0.06f)), new Vector3(x, height / 2, 0)));
-        for (float y = 0.25f; y < height - 0.05f; y += 0.3f)
-            parts.Add(MeshPart.At(Primitives.Box(new Vector3(0.44f, 0.035f, 0.035f)), new Vector3(0, y, 0)));
-        return parts;
-    }
-
     private static void AddLights(Transform parent)
     {
-        var sun = new GameObject("Sun");
-        sun.Transform.SetParent(parent, false);
-        sun.Transform.Rotation = Euler.ToQuaternion(new Vector3(50f, -35f, 0f));
-        sun.AddComponent<Light>(l =>
-        {
-            l.Type = LightType.Directional;
-            l.Color = new Color(1f, 0.95f, 0.85f);
-            l.Intensity = 1.1f;
-            l.Shadows = true;
-        });
+        var sun = Skies.ApplyDay(48f, -35f);
+        sun.Transform.SetParent(parent, true);
+        var post = Lib.Mesh("Map/LampPost", () => MeshCombine.Combine("LampPost",
+            MeshPart.At(Primitives.Cylinder(0.08f, 5f, 8), new Vector3(0, 2.5f, 0)),
+            MeshPart.At(Primitives.Box(new Vector3(0.5f, 0.12f, 0.3f)), new Vector3(0, 5f, 0))));
+        var metal = Tinted("Map/LampMetal", () => ProceduralTextures.Rust(new Color(0.3f, 0.3f, 0.32f), 2, 0.2f), Color.White, 0.4f);
         for (int i = 0; i < IndustrialLayout.Lamps.Count; i++)
         {
-            var post = new GameObject($"Lamp{i + 1}");
-            post.Transform.SetParent(parent, false);
-            post.Transform.LocalPosition = IndustrialLayout.Lamps[i];
-            var renderer = post.AddComponent<MeshRenderer>();
-            renderer.Mesh = Primitives.Cylinder(0.08f, 5f, 8).Transformed(Matrix4x4.CreateTranslation(0, 2.5f, 0));
-            renderer.SharedMaterial = Paint("LampPost", new Color(0.25f, 0.25f, 0.27f));
+            var lamp = new GameObject($"Lamp{i + 1}");
+            lamp.Transform.SetParent(parent, false);
+            lamp.Transform.LocalPosition = IndustrialLayout.Lamps[i];
+            lamp.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = post;
+                r.SharedMaterial = metal;
+            });
             var bulb = new GameObject("Bulb");
-            bulb.Transform.SetParent(post.Transform, false);
-            bulb.Transform.LocalPosition = new Vector3(0, 5f, 0);
+            bulb.Transform.SetParent(lamp.Transform, false);
+            bulb.Transform.LocalPosition = new Vector3(0, 4.9f, 0);
             bulb.AddComponent<Light>(l =>
             {
                 l.Type = LightType.Point;
                 l.Color = new Color(1f, 0.85f, 0.6f);
-                l.Intensity = 1.4f;
+                l.Intensity = 1.2f;
                 l.Range = 12f;
             });
         }

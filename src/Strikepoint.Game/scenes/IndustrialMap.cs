@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 
@@ -41,7 +42,11 @@ public sealed class IndustrialMapObjects
 /// </summary>
 public static partial class IndustrialMap
 {
-    public static IndustrialMapObjects Build(SceneBuildContext ctx)
+    /// <summary>The walkable surface is built for the soldiers' bodies.</summary>
+    public static NavMeshBuildSettings NavigationSettings => new() { AgentRadius = 0.4f, AgentHeight = 1.9f, StepHeight = 0.4f, CellSize = 0.2f };
+
+    /// <summary>Builds the map into the scene being built and its walkable surface; <paramref name="ctx"/> may be null in tests.</summary>
+    public static IndustrialMapObjects Build(SceneBuildContext? ctx)
     {
         _ = ctx;
         var root = new GameObject("IndustrialMap");
@@ -58,6 +63,13 @@ public static partial class IndustrialMap
         var grenades = IndustrialLayout.GrenadePickups.Select((p, i) => Pickup(pickups, $"GrenadePickup{i + 1}", p, "Gernade")).ToList();
 
         var ladder = BuildLadder(root.Transform);
+        root.AddComponent<OffMeshLink>(link =>
+        {
+            link.StartTransform = ladder.Foot;
+            link.EndTransform = ladder.Top;
+        });
+
+        NavMesh.Build(GameRuntime.Current, NavigationSettings);
 
         var points = Child(root.Transform, "Points");
         var starts = Child(points, "PlayerStarts");

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Content;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Campaign;
 using Strikepoint.Game.Scenes;
@@ -18,6 +21,22 @@ public sealed class CampaignContentTests
             .Where(p => !IndustrialWalkable.IsStandable(p.Position, 0.45f))
             .Select(p => $"level {p.level} {p.what} at {p.Position}")
             .ToList();
+        Assert.Empty(off);
+    }
+
+    [Fact]
+    public void Every_place_of_every_level_lies_on_the_maps_navigation_surface()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
+        IndustrialMap.Build(null);
+        var off = new List<string>();
+        foreach (var level in Levels)
+        {
+            var places = level.soldiers.Select((s, i) => ($"soldier {i + 1}", s.at.Position)).Append(("player start", level.playerStart.Position));
+            foreach (var (what, at) in places)
+                if (!NavMesh.SamplePosition(at, out var hit, 1f) || Vector3.Distance(hit.Position, at) > 0.15f)
+                    off.Add($"level {level.level} {what} at {at}" + (hit.Hit ? $" (nearest {hit.Position})" : ""));
+        }
         Assert.Empty(off);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Game.Scenes;
 
@@ -49,5 +50,33 @@ public sealed class IndustrialMapTests
         Assert.All(map.HealthPickups, p => Assert.Equal("Health", p.Tag));
         Assert.All(map.GrenadePickups, p => Assert.Equal("Gernade", p.Tag));
         Assert.True(map.LadderTop.Position.Y - map.LadderFoot.Position.Y > 5f);
+    }
+
+    [Theory]
+    [InlineData(-21f, 3f, 20.6f)] // the west hall's catwalk, up the stairs
+    [InlineData(5f, 5.18f, 2f)] // the east stack's top, up the long stairs
+    [InlineData(-5f, 5.18f, -2f)] // the west stack's top, over the bridge or up the ladder
+    [InlineData(19f, 0f, -15f)] // inside the east hall through a door
+    [InlineData(3f, 0f, 26f)] // the back alley, round the conveyor housing
+    public void Soldiers_can_walk_from_the_south_gate_to_every_part_of_the_compound(float x, float y, float z)
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
+        IndustrialMap.Build(null);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(0, 0, -26), new Vector3(x, y, z), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+    }
+
+    [Theory]
+    [InlineData(-10f, 0f, -8f)] // inside a container
+    [InlineData(3f, 0f, 21.5f)] // in the low tunnel, too low to stand
+    [InlineData(-15f, 0f, -20f)] // under the pipe rack
+    [InlineData(-19.45f, 0f, 10f)] // inside a crate stack
+    public void Solid_and_low_places_are_off_the_navigation_surface(float x, float y, float z)
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
+        IndustrialMap.Build(null);
+        var at = new Vector3(x, y, z);
+        Assert.False(NavMesh.SamplePosition(at, out var hit, 1f) && Vector3.Distance(hit.Position, at) < 0.15f);
     }
 }
