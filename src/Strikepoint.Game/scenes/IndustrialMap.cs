@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Kits.Art;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -53,6 +54,10 @@ public static partial class IndustrialMap
         var solids = Child(root.Transform, "Solids");
         foreach (var block in IndustrialLayout.Blocks) AddBlock(solids, block);
         AddLights(root.Transform);
+        // Open land round the compound, just under the yard's slab.
+        var land = Props.CreateGround(240f);
+        land.Transform.SetParent(root.Transform, false);
+        land.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
 
         var barrels = Child(root.Transform, "Barrels");
         var explosive = IndustrialLayout.ExplosiveBarrels.Select((p, i) => Barrel(barrels, $"ExplosiveBarrel{i + 1}", p, true)).ToList();
