@@ -89,12 +89,12 @@ public static class IndustrialLayout
 
     public static IReadOnlyList<Vector3> HealthPickups { get; } =
     [
-        new(-19f, 0f, 17f), new(23.5f, 0f, -10f), new(0f, StackTop, 0f), new(-14f, 0f, -22f),
+        new(-19f, 0f, 17f), new(23.5f, 0f, -10f), new(5.6f, StackTop, 2.5f), new(-14f, 0f, -22f),
     ];
 
     public static IReadOnlyList<Vector3> GrenadePickups { get; } =
     [
-        new(8f, 0f, -20f), new(-24.5f, 0f, -20f), new(-15f, CatwalkTop, 20.6f),
+        new(8f, 0f, -20f), new(-24.5f, 0f, -20f), new(-24.5f, 0f, 10.5f),
     ];
 
     /// <summary>Lamp posts around the yard (the point lights hang at their tops).</summary>

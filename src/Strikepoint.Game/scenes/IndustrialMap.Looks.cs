@@ -3,6 +3,8 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Kits.Art;
+using Strikepoint.Game.Player;
+using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -56,18 +58,28 @@ public static partial class IndustrialMap
         if (block.Look == BlockLook.Ground) renderer.CastShadows = false;
     }
 
+    /// <summary>What a shot meets on each kind of block, for its impact effect.</summary>
+    private static string SurfaceTag(BlockLook look) => look switch
+    {
+        BlockLook.Container or BlockLook.Catwalk or BlockLook.Railing or BlockLook.Roof or BlockLook.Housing or BlockLook.Pipe or BlockLook.Rack => SurfaceTags.Metal,
+        BlockLook.Crate => SurfaceTags.Wood,
+        _ => SurfaceTags.Concrete,
+    };
+
+    /// <summary>Explosive barrels go off through the weapons kit's barrel, tagged "Barrel" like it expects.</summary>
     private static Transform Barrel(Transform parent, string name, Vector3 at, bool explosive)
     {
         var go = Props.CreateBarrel(explosive);
         go.Name = name;
+        go.Tag = explosive ? ExplosiveBarrelTag : SurfaceTags.Metal;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
-        go.AddComponent<CapsuleCollider>(c =>
+        go.AddComponent<BoxCollider>(c =>
         {
-            c.Radius = 0.3f;
-            c.Height = 0.9f;
+            c.Size = new Vector3(0.6f, 0.9f, 0.6f);
             c.Center = new Vector3(0, 0.45f, 0);
         });
+        if (explosive) go.AddComponent<ExplosiveBarrel>();
         return go.Transform;
     }
 
@@ -78,21 +90,35 @@ public static partial class IndustrialMap
         go.Tag = tag;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
+        // The player takes a pick-up by walking into it, so it is solid.
+        bool health = tag == "Health";
         go.AddComponent<BoxCollider>(c =>
         {
-            c.IsTrigger = true;
-            c.Size = new Vector3(0.9f, 0.8f, 0.9f);
-            c.Center = new Vector3(0, 0.4f, 0);
+            c.Size = health ? new Vector3(0.45f, 0.3f, 0.3f) : new Vector3(0.9f, 0.5f, 0.5f);
+            c.Center = new Vector3(0, health ? 0.15f : 0.25f, 0);
         });
         return go;
     }
 
     private static (Transform Foot, Transform Top) BuildLadder(Transform parent)
     {
-        var ladder = Props.CreateLadder(IndustrialLayout.StackTop);
+        float height = IndustrialLayout.StackTop + 0.6f;
+        var ladder = Props.CreateLadder(height);
+        ladder.Tag = SurfaceTags.Metal;
         ladder.Transform.SetParent(parent, false);
-        // Against the west stack's west face, its rungs facing away from the container.
-        ladder.Transform.SetPositionAndRotation(IndustrialLayout.LadderFoot + new Vector3(-0.05f, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        // Against the west stack's west face; the climbing volume faces into the ladder, the way a climber does.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        ladder.Transform.SetPositionAndRotation(IndustrialLayout.LadderFoot + new Vector3(-0.05f, 0, 0), facing);
+        var volume = new GameObject("LadderVolume");
+        volume.Transform.SetParent(parent, false);
+        volume.Transform.SetPositionAndRotation(IndustrialLayout.LadderFoot, facing);
+        volume.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = new Vector3(0, height / 2f, -0.45f);
+            b.Size = new Vector3(1f, height, 0.9f);
+        });
+        volume.AddComponent<LadderVolume>();
         var foot = new GameObject("LadderFoot");
         foot.Transform.SetParent(parent, false);
         foot.Transform.LocalPosition = IndustrialLayout.LadderFoot + new Vector3(-0.9f, 0, 0);

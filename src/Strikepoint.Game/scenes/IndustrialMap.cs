@@ -30,7 +30,14 @@ public sealed class IndustrialMapObjects
 
     public required IReadOnlyList<GameObject> GrenadePickups { get; init; }
 
-    /// <summary>The ladder's foot and top, for the climbing volume and for soldiers' links.</summary>
+    /// <summary>Arms the explosive barrels with the blast the weapons kit spawns (the player rig's effects hold it).</summary>
+    public void UseBlast(GameObject blast)
+    {
+        foreach (var barrel in ExplosiveBarrels)
+            if (barrel.Alive() && barrel.GetComponent<Weapons.ExplosiveBarrel>() is { } b) b.explosion = blast;
+    }
+
+    /// <summary>The ladder's foot and top, for soldiers' links.</summary>
     public required Transform LadderFoot { get; init; }
 
     public required Transform LadderTop { get; init; }
@@ -100,11 +107,14 @@ public static partial class IndustrialMap
         };
     }
 
+    public const string ExplosiveBarrelTag = "Barrel";
+
     private static void AddBlock(Transform parent, MapBlock block)
     {
         var go = new GameObject(block.Name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = block.Center;
+        go.Tag = SurfaceTag(block.Look);
         go.AddComponent<BoxCollider>(c => c.Size = block.Size);
         AddLook(go, block);
     }
