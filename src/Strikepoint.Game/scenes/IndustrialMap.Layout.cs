@@ -54,7 +54,7 @@ public static class IndustrialLayout
     public const float WarehouseHeight = 6f;
     public const float CatwalkTop = 3f;
     public const float StackTop = ContainerHeight * 2;
-    public const float LowPassageHeight = 1.2f;
+    public const float LowPassageHeight = 1.4f;
 
     /// <summary>The ladder up the west side of the west stack: its foot, the height it climbs, and the way it faces.</summary>
     public static readonly Vector3 LadderFoot = new(-6.22f, 0f, 0f);
