@@ -8,6 +8,7 @@ using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
@@ -19,7 +20,7 @@ namespace Strikepoint.Game.Mission;
 /// the weapons and the soldiers' hit boxes call; the rest of the HUD (kills, result statistics, settings toggles,
 /// double reward, zombie marks) arrives with the mission flow.
 /// </summary>
-public sealed class InGameProperties : Component
+public sealed class InGameProperties : Component, ISoldierHud
 {
     public const int HeadShotCashEach = 500;
     public const float MarkerSeconds = 2f;
