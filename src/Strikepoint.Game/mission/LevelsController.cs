@@ -3,6 +3,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Mission.Campaign;
 using Strikepoint.Game.Shell;
 
@@ -14,7 +15,7 @@ namespace Strikepoint.Game.Mission;
 /// for the final kill and reports the victory when the level's last soldier dies. Outside Campaign it does nothing,
 /// since the scene also hosts the team match.
 /// </summary>
-public sealed partial class LevelsController : Component
+public sealed partial class LevelsController : Component, ISoldierDeathListener
 {
     public const float AllySeconds = 2f;
     public const float SlowCamSeconds = 1f;
@@ -127,6 +128,12 @@ public sealed partial class LevelsController : Component
         if (CurrentLevelData is not { } level || !level.totalEnemies.Remove(soldier)) return;
         NextEnemy();
         if (slowActionCam) TimeTweens.SlowMotion();
+    }
+
+    /// <summary>The soldier kit's report of a death: in Campaign, one of the level's soldiers is gone.</summary>
+    public void OnSoldierDied(SoldierDeathReport death)
+    {
+        if (death.Mode == GameTypes.Campaign) EnemyDied(death.Transform);
     }
 
     /// <summary>Releases the next soldier after a death, announces the boss, or reports the victory.</summary>

@@ -4,6 +4,7 @@ using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Kits.Art;
+using Strikepoint.Game.Kits.Soldiers;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -93,7 +94,12 @@ public static partial class IndustrialMap
             Root = root,
             PlayerStarts = IndustrialLayout.PlayerStarts.Select(p => Point(starts, p.Name, p.Position, p.Yaw)).ToList(),
             SoldierSpots = IndustrialLayout.SoldierSpots.Select(p => Point(spots, p.Name, p.Position, p.Yaw)).ToList(),
-            CoverPoints = IndustrialLayout.CoverPoints.Select((c, i) => (Point(cover, $"Cover{i + 1}", c.Position, c.Yaw), c.Low)).ToList(),
+            CoverPoints = IndustrialLayout.CoverPoints.Select((c, i) =>
+            {
+                var point = Point(cover, $"Cover{i + 1}", c.Position, c.Yaw);
+                point.GameObject.AddComponent<CoverPoint>(p => p.low = c.Low);
+                return (point, c.Low);
+            }).ToList(),
             PatrolRoutes = IndustrialLayout.PatrolRoutes.Select((route, r) =>
             {
                 var parent = Child(patrols, $"Route{r + 1}");

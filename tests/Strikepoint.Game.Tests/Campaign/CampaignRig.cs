@@ -42,7 +42,8 @@ internal sealed class CampaignRig : IDisposable
         Soldiers = new List<Transform>(director.levelData[director.currentLevel].totalEnemies);
     }
 
-    public static CampaignRig Start(int soldiers, int wave, bool boss = false, GameTypes mode = GameTypes.Campaign, int seed = 1)
+    /// <param name="kit">Use the soldier kit's soldiers instead of plain marked objects.</param>
+    public static CampaignRig Start(int soldiers, int wave, bool boss = false, GameTypes mode = GameTypes.Campaign, int seed = 1, bool kit = false)
     {
         ApplicationController.modeTypes = mode;
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed });
@@ -61,7 +62,7 @@ internal sealed class CampaignRig : IDisposable
             obj2 = 2,
         };
         for (int i = 0; i < soldiers; i++)
-            record.soldiers.Add(new SoldierPlacement { type = boss && i == soldiers - 1 ? EnemyType.Boss : (EnemyType)(i % 4), at = new MapPlacement { x = i, z = 10 } });
+            record.soldiers.Add(new SoldierPlacement { type = boss && i == soldiers - 1 ? EnemyType.Boss : (EnemyType)((i + 2) % 4), at = new MapPlacement { x = i * 3, z = 10 } });
         var templates = Enumerable.Range(0, 5).Select(kind =>
         {
             var t = new GameObject($"Template{(EnemyType)kind}");
@@ -72,7 +73,9 @@ internal sealed class CampaignRig : IDisposable
         var companion = new GameObject("Companion");
         companion.SetActive(false);
         var objectives = new Text?[] { Widgets.Label("Objective0", null!, ""), Widgets.Label("Objective1", null!, ""), Widgets.Label("Objective2", null!, "") };
-        var director = CampaignSetup.Build(null!, objectives, templates, companion, new[] { record });
+        var director = kit
+            ? CampaignSetup.Build(null, objectives, new[] { record })
+            : CampaignSetup.Build(null, objectives, templates, companion, new[] { record });
         rt.Tick(Dt);
         return new CampaignRig(rt, director, flow);
     }

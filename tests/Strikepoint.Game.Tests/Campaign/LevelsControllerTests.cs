@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Shell;
 
@@ -26,6 +27,25 @@ public sealed class LevelsControllerTests
         rig.Kill(4);
         Assert.Equal(1, rig.Flow.victories);
         Assert.Empty(rig.Level.totalEnemies);
+    }
+
+    [Fact]
+    public void Soldier_kit_deaths_release_the_next_soldier_whose_drops_are_switched_off_and_the_last_death_wins()
+    {
+        using var rig = CampaignRig.Start(soldiers: 2, wave: 1, kit: true);
+        var first = rig.Soldiers[0].GetComponent<SoldierHealth>()!;
+        var last = rig.Soldiers[1].GetComponent<SoldierHealth>()!;
+        Assert.True(last.isWeapons || last.isHealth || last.isGrenade);
+        Assert.False(last.GameObject.ActiveSelf);
+
+        first.Damage(100000f);
+        rig.Run(0.1f);
+        Assert.True(last.GameObject.ActiveSelf);
+        Assert.False(last.isWeapons || last.isHealth || last.isGrenade);
+
+        last.Damage(100000f);
+        rig.Run(0.1f);
+        Assert.Equal(1, rig.Flow.victories);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Mission.Campaign;
@@ -15,5 +16,12 @@ internal static class CampaignLinks
 
     public static void ReportVictory() => GameObject.Find("GameManager")?.SendMessage("GameComplete");
 
-    public static void SwitchOffDrops(Transform soldier) => _ = soldier;
+    /// <summary>The level's last soldier leaves nothing behind, whatever its kind would drop.</summary>
+    public static void SwitchOffDrops(Transform soldier)
+    {
+        if (soldier.GetComponent<SoldierHealth>() is not { } health) return;
+        health.isWeapons = false;
+        health.isHealth = false;
+        health.isGrenade = false;
+    }
 }

@@ -12,10 +12,20 @@ namespace Strikepoint.Game.Mission.Campaign;
 /// </summary>
 public static class CampaignSetup
 {
+    /// <summary>Builds the director with the soldier kit's soldiers; <paramref name="objectives"/> are the briefing's
+    /// lines ([0] second objective, [1] first objective, [2] heading).</summary>
+    public static LevelsController Build(SceneBuildContext? ctx, Text?[] objectives, IReadOnlyList<CampaignLevelRecord>? levels = null)
+    {
+        var templates = new GameObject("CampaignSoldierTemplates");
+        var director = Build(ctx, objectives, CampaignSoldiers.EnemyTemplates(templates.Transform), CampaignSoldiers.CompanionTemplate(templates.Transform), levels);
+        templates.Transform.SetParent(director.Transform, false);
+        return director;
+    }
+
     /// <summary>Builds the director. <paramref name="objectives"/> are the briefing's lines ([0] second objective,
     /// [1] first objective, [2] heading); <paramref name="templates"/> the inactive soldier templates by kind and
     /// <paramref name="companion"/> the companion's, both made by the scene from its soldier kit.</summary>
-    public static LevelsController Build(SceneBuildContext ctx, Text?[] objectives, GameObject?[] templates, GameObject? companion,
+    public static LevelsController Build(SceneBuildContext? ctx, Text?[] objectives, GameObject?[] templates, GameObject? companion,
         IReadOnlyList<CampaignLevelRecord>? levels = null)
     {
         _ = ctx;
