@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.UI;
 using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Soldiers;
@@ -25,6 +26,7 @@ public sealed partial class LevelsController : Component, ISoldierDeathListener
     public const float HitEffectSeconds = 2.5f;
     public const float CompanionAlertSeconds = 4f;
     public static readonly Vector3 AllyOffset = new(0, 0, -6f);
+    public const float AllySearchRadius = 4f;
 
     private static LevelsController? _localinstance;
 
@@ -110,11 +112,16 @@ public sealed partial class LevelsController : Component, ISoldierDeathListener
         if (index < missionObjective.Length && missionObjective[index] is { } line && line.Alive()) line.Value = text;
     }
 
-    /// <summary>Places the companion 6 units behind the player along the world's -z.</summary>
+    /// <summary>
+    /// Places the companion 6 units from the player along the world's -z. Where that falls inside a wall or off the
+    /// map, the nearest walkable place within a few metres is taken instead, so the companion never starts stuck.
+    /// </summary>
     public void AppearAlly()
     {
         if (companionPlayer is null || CampaignLinks.PlayerPosition() is not { } player) return;
-        var ally = Instantiate(companionPlayer.GameObject, player + AllyOffset, Quaternion.Identity);
+        var at = player + AllyOffset;
+        if (NavMesh.SamplePosition(at, out var hit, AllySearchRadius)) at = hit.Position;
+        var ally = Instantiate(companionPlayer.GameObject, at, Quaternion.Identity);
         ally.SetActive(true);
     }
 

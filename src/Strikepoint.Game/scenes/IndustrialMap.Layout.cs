@@ -63,13 +63,14 @@ public static class IndustrialLayout
 
     public static IReadOnlyList<MapBlock> Blocks { get; } = BuildBlocks();
 
+    /// <summary>Where players start; each has room 6 m behind it along -z, where the Campaign companion appears.</summary>
     public static IReadOnlyList<MapPoint> PlayerStarts { get; } =
     [
-        new("SouthGate", new Vector3(0f, 0f, -26f), 0f),
-        new("SouthWestCorner", new Vector3(-26f, 0f, -26f), 45f),
+        new("SouthGate", new Vector3(1.5f, 0f, -19f), 0f),
+        new("SouthWestCorner", new Vector3(-25f, 0f, -23f), 45f),
         new("NorthEastCorner", new Vector3(26f, 0f, 26f), 225f),
         new("EastRoad", new Vector3(27f, 0f, 2f), 270f),
-        new("BackAlley", new Vector3(-8f, 0f, 26.5f), 160f),
+        new("BackAlley", new Vector3(-9.5f, 0f, 26.5f), 160f),
         new("WestRoad", new Vector3(-27.5f, 0f, 0f), 90f),
     ];
 
@@ -107,9 +108,23 @@ public static class IndustrialLayout
     public static IReadOnlyList<IReadOnlyList<Vector3>> PatrolRoutes { get; } =
     [
         [new(-9f, 0f, -12f), new(9f, 0f, -12f), new(13f, 0f, 2f), new(6f, 0f, 17f), new(-9f, 0f, 9f)],
-        [new(-19f, 0f, 3f), new(-18f, 0f, 8f), new(-15f, 0f, 14f), new(-20f, 0f, 14f)],
+        [new(-19f, 0f, 3f), new(-18f, 0f, 8f), new(-15.5f, 0f, 15.5f), new(-20f, 0f, 14f)],
         [new(19f, 0f, -5f), new(19f, 0f, -10f), new(22.5f, 0f, -15f), new(17.5f, 0f, -20f)],
     ];
+
+    /// <summary>The small solids that stand on the blocks: barrels and pick-ups, as boxes.</summary>
+    public static IReadOnlyList<MapBlock> Items { get; } = BuildItems();
+
+    private static List<MapBlock> BuildItems()
+    {
+        var items = new List<MapBlock>();
+        void Add(string name, Vector3 at, Vector3 size) =>
+            items.Add(new MapBlock(name, at - new Vector3(size.X / 2, 0, size.Z / 2), at + new Vector3(size.X / 2, size.Y, size.Z / 2), BlockLook.Crate));
+        foreach (var p in ExplosiveBarrels.Concat(PlainBarrels)) Add("Barrel", p, new Vector3(0.6f, 0.9f, 0.6f));
+        foreach (var p in HealthPickups) Add("HealthPickup", p, new Vector3(0.45f, 0.3f, 0.3f));
+        foreach (var p in GrenadePickups) Add("GrenadePickup", p, new Vector3(0.9f, 0.5f, 0.5f));
+        return items;
+    }
 
     /// <summary>Cover points beside the map's crates, barriers and containers, facing the obstacle.</summary>
     public static IReadOnlyList<MapCover> CoverPoints { get; } = BuildCover();
@@ -118,7 +133,7 @@ public static class IndustrialLayout
     {
         var b = new List<MapBlock>
         {
-            MapBlock.Of("Ground", -32, 32, -1, 0, -32, 32, BlockLook.Ground),
+            MapBlock.Of("Ground", -30.25f, 30.25f, -1, 0, -30.25f, 30.25f, BlockLook.Ground),
             MapBlock.Of("PerimeterNorth", -30.25f, 30.25f, 0, 4, 29.75f, 30.25f, BlockLook.Perimeter),
             MapBlock.Of("PerimeterSouth", -30.25f, 30.25f, 0, 4, -30.25f, -29.75f, BlockLook.Perimeter),
             MapBlock.Of("PerimeterWest", -30.25f, -29.75f, 0, 4, -29.75f, 29.75f, BlockLook.Perimeter),
@@ -294,7 +309,7 @@ public static class IndustrialLayout
         Add("EastHallNorth", 14, 0, -10, 45);
         // Up high.
         Add("WestStackTop", -5, StackTop, -2, 180);
-        Add("EastStackTop", 5, StackTop, 2, 180);
+        Add("EastStackTop", 5, StackTop, -1, 180);
         Add("BridgeMiddle", 0, StackTop, 0, 180);
         Add("EastRoadStackTop", 18, StackTop, 5.5f, 220);
         Add("ContainerNorthYardTop", -2, ContainerHeight, 13, 180);

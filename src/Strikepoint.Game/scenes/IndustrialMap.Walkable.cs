@@ -11,13 +11,17 @@ public static class IndustrialWalkable
     public const float BodyHeight = 2f;
     private const float SurfaceTolerance = 0.05f;
 
-    public static bool IsStandable(Vector3 point, float radius)
+    public static bool IsStandable(Vector3 point, float radius) => IsStandable(point, radius, withItems: true);
+
+    /// <summary>As <see cref="IsStandable(Vector3, float)"/>; without items, barrels and pick-ups are not in the way
+    /// (for placing those items themselves).</summary>
+    public static bool IsStandable(Vector3 point, float radius, bool withItems)
     {
         var blocks = IndustrialLayout.Blocks;
         Span<Vector2> ring = [new(0, 0), new(radius, 0), new(-radius, 0), new(0, radius), new(0, -radius)];
         foreach (var offset in ring)
             if (!HasSurface(blocks, point.X + offset.X, point.Y, point.Z + offset.Y)) return false;
-        foreach (var block in blocks)
+        foreach (var block in withItems ? blocks.Concat(IndustrialLayout.Items) : blocks)
         {
             if (block.Max.Y <= point.Y + SurfaceTolerance || block.Min.Y >= point.Y + BodyHeight) continue;
             if (point.X + radius > block.Min.X && point.X - radius < block.Max.X &&

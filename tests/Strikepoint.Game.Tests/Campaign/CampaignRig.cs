@@ -43,13 +43,15 @@ internal sealed class CampaignRig : IDisposable
     }
 
     /// <param name="kit">Use the soldier kit's soldiers instead of plain marked objects.</param>
-    public static CampaignRig Start(int soldiers, int wave, bool boss = false, GameTypes mode = GameTypes.Campaign, int seed = 1, bool kit = false)
+    public static CampaignRig Start(int soldiers, int wave, bool boss = false, GameTypes mode = GameTypes.Campaign, int seed = 1, bool kit = false,
+        Vector3? player = null, bool map = false)
     {
         ApplicationController.modeTypes = mode;
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed });
         rt.Prefs = new MemoryStore();
         rt.MakeCurrent();
-        new GameObject("Player") { Tag = "Player" }.Transform.Position = new Vector3(3, 0, 4);
+        if (map) Scenes.IndustrialMap.Build(null);
+        new GameObject("Player") { Tag = "Player" }.Transform.Position = player ?? new Vector3(3, 0, 4);
         var flow = new GameObject("GameManager").AddComponent<VictoryCounter>();
         var record = new CampaignLevelRecord
         {

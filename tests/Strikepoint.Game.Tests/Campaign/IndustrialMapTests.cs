@@ -15,7 +15,7 @@ public sealed class IndustrialMapTests
             .Concat(IndustrialLayout.CoverPoints.Where(c => !IndustrialWalkable.IsStandable(c.Position, 0.3f)).Select(c => $"cover {c.Position}"))
             .Concat(IndustrialLayout.PatrolRoutes.SelectMany(r => r).Where(p => !IndustrialWalkable.IsStandable(p, 0.5f)).Select(p => $"patrol {p}"))
             .Concat(IndustrialLayout.HealthPickups.Concat(IndustrialLayout.GrenadePickups).Concat(IndustrialLayout.ExplosiveBarrels)
-                .Where(p => !IndustrialWalkable.IsStandable(p, 0.3f)).Select(p => $"item {p}"))
+                .Where(p => !IndustrialWalkable.IsStandable(p, 0.3f, withItems: false)).Select(p => $"item {p}"))
             .ToList();
         Assert.Empty(bad);
         Assert.True(IndustrialLayout.CoverPoints.Count(c => c.Low) > 20);

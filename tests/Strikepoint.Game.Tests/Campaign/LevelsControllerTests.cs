@@ -119,6 +119,16 @@ public sealed class LevelsControllerTests
     }
 
     [Fact]
+    public void A_companion_whose_place_falls_outside_the_walls_comes_to_the_nearest_walkable_place()
+    {
+        using var rig = CampaignRig.Start(soldiers: 1, wave: 1, player: new System.Numerics.Vector3(0, 0, -27), map: true);
+        rig.Run(2.05f);
+        var ally = EngineObject.FindObjectsByType<Transform>().Single(t => t.GameObject.Name.StartsWith("Companion", StringComparison.Ordinal) && t.GameObject.ActiveSelf);
+        Assert.InRange(ally.Position.Z, -29.75f, -27f);
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(ally.Position, out var hit, 0.1f));
+    }
+
+    [Fact]
     public void Kill_feedback_shows_one_effect_for_its_time()
     {
         using var rig = CampaignRig.Start(soldiers: 1, wave: 1);
