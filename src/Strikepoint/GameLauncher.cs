@@ -12,6 +12,7 @@ internal static class GameLauncher
     public const int ExitProfileUnavailable = 1;
     public const int ExitUsage = 2;
     public const int ExitStrictFailure = 3;
+    public const int ExitScriptFailed = 4;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
@@ -62,8 +63,31 @@ internal static class GameLauncher
             }
         }
 
+        InputScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"strikepoint: {options.ScriptPath}: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
         GameBoot.CreatePersistentControllers(runtime);
+        ScriptedInput? scripted = null;
+        if (script is not null)
+        {
+            scripted = ScriptedInput.Attach(runtime, script);
+            runtime.FrameEnded += () =>
+            {
+                if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
+            };
+        }
         runtime.LoadFirstScene(firstScene);
 
         if (options.Headless)
@@ -86,11 +110,13 @@ internal static class GameLauncher
             host.Run();
         }
 
-        return Finish(runtime, stderr);
+        return Finish(runtime, scripted, stderr);
     }
 
-    private static int Finish(GameRuntime runtime, TextWriter stderr)
+    private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)
     {
+        // The script source has already logged why it failed.
+        if (scripted?.State == ScriptState.Failed) return ExitScriptFailed;
         if (runtime.StrictFailure is { } failure)
         {
             stderr.WriteLine($"strikepoint: stopped by --strict: {failure.GetType().Name}: {failure.Message}");

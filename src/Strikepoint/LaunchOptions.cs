@@ -16,6 +16,8 @@ internal sealed class LaunchOptions
           --strict                                 an exception inside a component ends the run with exit status 3
           --screenshot PATH@S                      window only: save a PNG of the window at S seconds
           --width W --height H --fullscreen        window size
+          --script PATH                            feed input from a script file (see the README); a click whose widget never
+                                                   becomes usable ends the run with exit status 4
         usage: strikepoint profile dump|get KEY|set KEY int|float|string VALUE|delete KEY [--profile PATH]
         """;
 
@@ -32,6 +34,7 @@ internal sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    public string? ScriptPath { get; private set; }
 
     /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -56,6 +59,7 @@ internal sealed class LaunchOptions
                 case "--seed": o.Seed = AnyInt(a, Next()); break;
                 case "--scene": o.Scene = NonNegativeInt(a, Next()); break;
                 case "--trace": o.TracePath = NonEmpty(a, Next()); break;
+                case "--script": o.ScriptPath = NonEmpty(a, Next()); break;
                 case "--width": o.Width = PositiveInt(a, Next()); break;
                 case "--height": o.Height = PositiveInt(a, Next()); break;
                 case "--screenshot":

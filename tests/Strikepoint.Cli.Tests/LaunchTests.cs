@@ -74,6 +74,23 @@ public class LaunchTests
     }
 
     [Fact]
+    public void Scripts_are_checked_before_the_run_and_a_click_that_never_lands_exits_four()
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-launch").FullName;
+        string bad = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(bad, "# fine\nat 0.5 press Jump\nat x hold Fire1 1\n");
+        var (code, err) = RunGame("--headless", "--frames", "10", "--script", bad, "--profile", Path.Combine(dir, "p.db"));
+        Assert.Equal(2, code);
+        Assert.Contains("line 3", err);
+
+        string missing = Path.Combine(dir, "missing.txt");
+        File.WriteAllText(missing, "at 0.2 click NoSuchWidget\n");
+        (code, err) = RunGame("--headless", "--seconds", "30", "--script", missing, "--profile", Path.Combine(dir, "p.db"));
+        Assert.Equal(4, code);
+        Assert.Contains("NoSuchWidget", err);
+    }
+
+    [Fact]
     public void A_profile_folder_that_cannot_be_written_stops_the_start_naming_the_path()
     {
         string dir = Directory.CreateTempSubdirectory("sp-launch").FullName;
