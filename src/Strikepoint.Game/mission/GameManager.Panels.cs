@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
 
@@ -17,7 +18,7 @@ public sealed partial class GameManager
         EnableReference(PausePanel);
         Time.TimeScale = 0f;
         IndicatorDisable();
-        MissionOutlets.Current?.ShowInterstitial(MissionPlacements.Interstitial_PausePanel);
+        MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_PausePanel);
     }
 
     public void Resume()

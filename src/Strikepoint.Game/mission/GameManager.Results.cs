@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
 
@@ -38,7 +39,7 @@ public sealed partial class GameManager
                 Invoke(nameof(VictoryCrates), VictoryCratesAfter);
                 break;
         }
-        MissionOutlets.Current?.LevelComplete(ModeName(mode), currentLevel);
+        MissionOutlets.LevelComplete(ModeName(mode), currentLevel);
     }
 
     private InGameProperties? Hud => gameProperties.Alive() ? gameProperties : gameProperties = InGameProperties.Instance;
@@ -47,7 +48,7 @@ public sealed partial class GameManager
     {
         EnableReference(TransitionPanel);
         yield return new WaitForSeconds(CheckpointSeconds);
-        MissionOutlets.Current?.ShowInterstitial(MissionPlacements.Interstitial_LoadingPanel);
+        MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_LoadingPanel);
         Next();
     }
 
@@ -82,11 +83,11 @@ public sealed partial class GameManager
         if (RateUsCycle.IsDue(rateUsPanelIndex) && !Prefs.HasKey(progress_keys.RateUsDone))
         {
             StartCoroutine(ShowRateUs());
-            MissionOutlets.Current?.HideRectBanner();
+            MissionOutlets.HideRectBanner();
         }
         Show(winEffect, false);
         if (ApplicationController.modeTypes != GameTypes.Sniper) Hud?.GameStats();
-        MissionOutlets.Current?.ShowInterstitial(MissionPlacements.Interstitial_CompletePanel);
+        MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_CompletePanel);
         Time.TimeScale = 0f;
     }
 
@@ -108,7 +109,7 @@ public sealed partial class GameManager
         if (isGameComplete) return;
         isGameComplete = true;
         Show(defeatEffect, true);
-        MissionOutlets.Current?.PlaySound(MissionSounds.LevelFailAudio);
+        MissionSound.Play(MissionSound.LevelFailAudio);
         StartCoroutine(Defeat());
     }
 
@@ -119,11 +120,11 @@ public sealed partial class GameManager
         Show(defeatEffect, false);
         Hud?.GameStats();
         DefeatAnalytics();
-        MissionOutlets.Current?.ShowInterstitial(MissionPlacements.Interstitial_FailPanel);
+        MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_FailPanel);
         Time.TimeScale = 0f;
     }
 
-    public void DefeatAnalytics() => MissionOutlets.Current?.LevelFail(ModeName(ApplicationController.modeTypes), currentLevel);
+    public void DefeatAnalytics() => MissionOutlets.LevelFail(ModeName(ApplicationController.modeTypes), currentLevel);
 
     // Rate-us prompt buttons.
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
 
@@ -40,9 +41,9 @@ public sealed partial class GameManager
         }
         else
         {
-            MissionOutlets.Current?.LevelStart(ModeName(mode), currentLevel);
+            MissionOutlets.LevelStart(ModeName(mode), currentLevel);
         }
-        MissionOutlets.Current?.SetGameplay();
+        MissionOutlets.SetGameplay();
     }
 
     private static SceneManager Scenes => GameRuntime.Current.Scenes;
@@ -124,7 +125,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         ShowPanel(BriefingPanel, false);
         IndicatorEnable();
-        MissionOutlets.Current?.PlaySound(MissionSounds.GameStartAudio);
+        MissionSound.Play(MissionSound.GameStartAudio);
     }
 
     // Enemy markers.
@@ -152,7 +153,7 @@ public sealed partial class GameManager
         {
             timeToShowAd = resetTime;
             Show(adsLoadingObject, false);
-            MissionOutlets.Current?.ShowInterstitial(MissionPlacements.Interstitial_InGamePlay);
+            MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_InGamePlay);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
 
@@ -23,7 +24,7 @@ public sealed partial class InGameProperties
         int cash = Prefs.GetInt(progress_keys.Cash);
         ShowCash(cash);
         if (headShotEffect.Alive()) StartCoroutine(HeadShotBanner());
-        if (!ActionCamPlaying) MissionOutlets.Current?.PlaySound(MissionSounds.HeadShot);
+        if (!ActionCamPlaying) MissionSound.Play(MissionSound.HeadShot);
         if (PaysShots) Prefs.SetInt(progress_keys.Cash, unchecked(cash + HeadShotCashEach));
         if (Mode == GameTypes.Campaign)
         {
@@ -67,9 +68,9 @@ public sealed partial class InGameProperties
     private static IEnumerator DeathSounds()
     {
         yield return null;
-        MissionOutlets.Current?.PlaySound(MissionSounds.DeathVoices);
+        MissionSound.Play(MissionSound.DeathVoices);
         yield return new WaitForSeconds(BodyShotSoundAfter);
-        MissionOutlets.Current?.PlaySound(MissionSounds.BodyShot);
+        MissionSound.Play(MissionSound.BodyShot);
     }
 
     private static void AddStar() => Prefs.SetInt(progress_keys.Star, Prefs.GetInt(progress_keys.Star) + 1);
@@ -101,7 +102,7 @@ public sealed partial class InGameProperties
     {
         if (!Application.InternetReachable) return;
         isDoubleReward = true;
-        MissionOutlets.Current?.ShowRewarded(MissionPlacements.Rewarded_CompletePanel);
+        MissionOutlets.ShowRewarded(AdsLocation.Rewarded_CompletePanel);
     }
 
     /// <summary>A rewarded ad completed while the double reward was pending.</summary>

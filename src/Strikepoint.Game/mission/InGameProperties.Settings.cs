@@ -56,28 +56,28 @@ public sealed partial class InGameProperties
     {
         Prefs.SetInt(progress_keys.musicvolume, 1);
         Toggle(musicOn, musicOff);
-        MissionOutlets.Current?.MusicVolumeChanged(1);
+        MissionSound.MusicVolumeChanged(1);
     }
 
     public void MusicVoluneOff()
     {
         Prefs.SetInt(progress_keys.musicvolume, 0);
         Toggle(musicOff, musicOn);
-        MissionOutlets.Current?.MusicVolumeChanged(0);
+        MissionSound.MusicVolumeChanged(0);
     }
 
     public void SfxVolumeOn()
     {
         Prefs.SetInt(progress_keys.sfxvolume, 1);
         Toggle(soundOn, soundOff);
-        MissionOutlets.Current?.SfxVolumeChanged(1);
+        MissionSound.SfxVolumeChanged(1);
     }
 
     public void SfxVolumeOff()
     {
         Prefs.SetInt(progress_keys.sfxvolume, 0);
         Toggle(soundOff, soundOn);
-        MissionOutlets.Current?.SfxVolumeChanged(0);
+        MissionSound.SfxVolumeChanged(0);
     }
 
     public void VibrationOn()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
@@ -14,7 +15,7 @@ namespace Strikepoint.Game.Mission;
 /// marker, zombie attack marks, the reload indicator, the pickup sound, the start fade, the in-play settings, the
 /// result statistics and the double-reward offer.
 /// </summary>
-public sealed partial class InGameProperties : Component
+public sealed partial class InGameProperties : Component, IHudDoubleReward
 {
     public const int HeadShotCashEach = 500;
     public const int BodyShotCashEach = 500;
@@ -40,7 +41,7 @@ public sealed partial class InGameProperties : Component
     public Text? levelRewardText, levelBonusText, totalRewardText, doubleRewardText;
     public int levelReward, totalReward;
     public int[] levelBonus = Array.Empty<int>();
-    public bool isDoubleReward;
+    public bool isDoubleReward { get; set; }
     public Text? currentKill;
     public Text? totalGold;
     public int totalHeadShot, headShotCash, totalBodyShot, bodyShotCash, bodyShotIndex, doubleReward;
