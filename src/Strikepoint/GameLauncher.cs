@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint;
@@ -78,6 +79,8 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+        LocalAnalyticsService.Configure(profileFolder);
         GameBoot.CreatePersistentControllers(runtime);
         ScriptedInput? scripted = null;
         if (script is not null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strikepoint.Game.Kits.Ads;
 
 namespace Strikepoint;
 
@@ -16,6 +17,9 @@ internal sealed class LaunchOptions
           --strict                                 an exception inside a component ends the run with exit status 3
           --screenshot PATH@S                      window only: save a PNG of the window at S seconds
           --width W --height H --fullscreen        window size
+          --ads sim|instant|none                   the local ad network: simulated latency and fill (default), every ad filled
+                                                   and closed after one frame, or every load failing
+          --offline                                the internet counts as unreachable (no adverts, no-internet notices)
           --script PATH                            feed input from a script file (see the README); a click whose widget never
                                                    becomes usable ends the run with exit status 4
         usage: strikepoint profile dump|get KEY|set KEY int|float|string VALUE|delete KEY [--profile PATH]
@@ -35,6 +39,8 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public string? ScriptPath { get; private set; }
+    public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
+    public bool Offline { get; private set; }
 
     /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +66,13 @@ internal sealed class LaunchOptions
                 case "--scene": o.Scene = NonNegativeInt(a, Next()); break;
                 case "--trace": o.TracePath = NonEmpty(a, Next()); break;
                 case "--script": o.ScriptPath = NonEmpty(a, Next()); break;
+                case "--offline": o.Offline = true; break;
+                case "--ads":
+                {
+                    string v = Next();
+                    o.Ads = LocalAdNetwork.ModeFromName(v) ?? throw new UsageException($"--ads wants sim, instant or none, not '{v}'");
+                    break;
+                }
                 case "--width": o.Width = PositiveInt(a, Next()); break;
                 case "--height": o.Height = PositiveInt(a, Next()); break;
                 case "--screenshot":

@@ -14,9 +14,6 @@ public static class GameBoot
     {
         runtime.MakeCurrent();
         new GameObject("ApplicationController").AddComponent<ApplicationController>();
-        PersistentControllersCreated?.Invoke(runtime);
+        Ads.AdsBoot.CreateControllers(runtime);
     }
-
-    /// <summary>Other subsystems with process-wide controllers (adverts, sound) add theirs here.</summary>
-    public static event Action<GameRuntime>? PersistentControllersCreated;
 }
