@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
@@ -109,7 +110,7 @@ public sealed partial class GameManager
         if (isGameComplete) return;
         isGameComplete = true;
         Show(defeatEffect, true);
-        MissionSound.Play(MissionSound.LevelFailAudio);
+        MissionSound.Play(AudioType.LevelFailAudio);
         StartCoroutine(Defeat());
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
@@ -125,7 +126,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         ShowPanel(BriefingPanel, false);
         IndicatorEnable();
-        MissionSound.Play(MissionSound.GameStartAudio);
+        MissionSound.Play(AudioType.GameStartAudio);
     }
 
     // Enemy markers.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
@@ -24,7 +25,7 @@ public sealed partial class InGameProperties
         int cash = Prefs.GetInt(progress_keys.Cash);
         ShowCash(cash);
         if (headShotEffect.Alive()) StartCoroutine(HeadShotBanner());
-        if (!ActionCamPlaying) MissionSound.Play(MissionSound.HeadShot);
+        if (!ActionCamPlaying) MissionSound.Play(AudioType.HeadShot);
         if (PaysShots) Prefs.SetInt(progress_keys.Cash, unchecked(cash + HeadShotCashEach));
         if (Mode == GameTypes.Campaign)
         {
@@ -68,9 +69,9 @@ public sealed partial class InGameProperties
     private static IEnumerator DeathSounds()
     {
         yield return null;
-        MissionSound.Play(MissionSound.DeathVoices);
+        MissionSound.Play(AudioType.DeathVoices);
         yield return new WaitForSeconds(BodyShotSoundAfter);
-        MissionSound.Play(MissionSound.BodyShot);
+        MissionSound.Play(AudioType.BodyShot);
     }
 
     private static void AddStar() => Prefs.SetInt(progress_keys.Star, Prefs.GetInt(progress_keys.Star) + 1);

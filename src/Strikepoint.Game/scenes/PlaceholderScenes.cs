@@ -12,9 +12,6 @@ public static class PlaceholderScenes
     [SceneBuilder(SceneIndex.Menu, "menu")]
     public static void Menu(SceneBuildContext ctx) => Placeholder("Main menu");
 
-    [SceneBuilder(SceneIndex.CampaignAndMultiplayer, "gameplay")]
-    public static void Gameplay(SceneBuildContext ctx) => Placeholder("Campaign and TeamDeath");
-
     [SceneBuilder(SceneIndex.Zombie, "zombie")]
     public static void Zombie(SceneBuildContext ctx) => Placeholder("Zombie");
 
