@@ -30,7 +30,7 @@ public static class DataFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new ExactEnumConverterFactory() },
     };
 
     /// <summary>Loads content/<paramref name="relativePath"/>.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
 using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -13,10 +14,18 @@ public static class PlaceholderScenes
     public static void Menu(SceneBuildContext ctx) => Placeholder("Main menu");
 
     [SceneBuilder(SceneIndex.Zombie, "zombie")]
-    public static void Zombie(SceneBuildContext ctx) => Placeholder("Zombie");
+    public static void Zombie(SceneBuildContext ctx)
+    {
+        Placeholder("Zombie");
+        SoundSetup.AddTo(ctx, SceneMusic.Zombie);
+    }
 
     [SceneBuilder(SceneIndex.Sniper, "sniper")]
-    public static void Sniper(SceneBuildContext ctx) => Placeholder("Sniper");
+    public static void Sniper(SceneBuildContext ctx)
+    {
+        Placeholder("Sniper");
+        SoundSetup.AddTo(ctx, SceneMusic.Sniper);
+    }
 
     private static void Placeholder(string title)
     {

@@ -36,6 +36,8 @@ public class DataFileTests
     [Theory]
     [InlineData("unknown field", """{ "Items": [ { "Name": "x", "Dmg": 1 } ] }""", "Items[0].Dmg")]
     [InlineData("wrong type", """{ "Items": [ { "Name": "x", "Damage": "lots" } ] }""", "Items[0].Damage")]
+    [InlineData("comma-joined enum names", """{ "Items": [ { "Name": "x", "Kind": "A, B" } ] }""", "Items[0].Kind")]
+    [InlineData("enum as a number", """{ "Items": [ { "Name": "x", "Kind": 1 } ] }""", "Items[0].Kind")]
     [InlineData("unknown enum name", """{ "Items": [ { "Name": "x", "Kind": "Z" } ] }""", "Items[0].Kind")]
     [InlineData("value out of range", """{ "Items": [ { "Name": "x", "Damage": -1 } ] }""", "Items[0].Damage: -1 is below 0")]
     [InlineData("broken syntax", """{ "Items": [ """, "weapons.json")]
