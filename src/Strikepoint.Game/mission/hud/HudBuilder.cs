@@ -14,6 +14,7 @@ public sealed class HudParts
     public GameObject panel = null!;
     public Image healthFill = null!;
     public Text healthText = null!;
+    public Text currentKill = null!;
 }
 
 /// <summary>
@@ -36,50 +37,52 @@ public static class HudBuilder
         TouchControls.Build(canvas).Transform.SetParent(panel.Transform, false);
 
         TopLeft(panel.Transform, manager, parts);
+        hud.currentKill = parts.currentKill;
         TopRight(panel.Transform, manager, hud);
         BottomRight(panel.Transform, manager, hud);
         Crosshair(panel.Transform, hud);
         Banners(panel.Transform, hud, texts);
 
-        var pause = PanelKit.ButtonAt(panel.Transform, "PauseButton", "II", manager.Pause, new Vector2(1, 1), new Vector2(-50, -46), new Vector2(64, 64), Glass, 28);
+        var pause = PanelKit.ButtonAt(panel.Transform, "PauseButton", "II", manager.Pause, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), Glass, 28);
         _ = pause;
         manager.inventory = hud.inventory = PanelKit.ButtonAt(panel.Transform, "InventoryButton", "WEAPONS", manager.Inventory,
-            new Vector2(1, 1), new Vector2(-170, -46), new Vector2(150, 56), Glass, 20);
+            new Vector2(1, 1), new Vector2(-92, -22), new Vector2(150, 56), Glass, 20);
         return parts;
     }
 
     private static void TopLeft(Transform panel, GameManager manager, HudParts parts)
     {
         var box = Widgets.Panel("HealthBox", panel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(0, 1), new Vector2(180, -40), new Vector2(320, 52));
+        Widgets.Rect(box.GameObject).Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(320, 52));
         var track = Widgets.Panel("HealthTrack", box.Transform, new Color(0.2f, 0.05f, 0.05f, 0.9f), Sprite.Rounded(0.5f));
-        Widgets.Rect(track.GameObject).Place(new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(220, 16));
+        Widgets.Rect(track.GameObject).Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(208, 16));
         parts.healthFill = Widgets.Panel("HealthBar", track.Transform, Health, Sprite.Rounded(0.5f));
         Widgets.Rect(parts.healthFill.GameObject).Stretch();
         parts.healthFill.Type = ImageType.Filled;
         parts.healthFill.FillMethod = FillMethod.Horizontal;
-        parts.healthText = PanelKit.Line(box.Transform, "HealthText", "<b>100</b>", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(60, 40), 24, color: Health);
+        parts.healthText = PanelKit.Line(box.Transform, "HealthText", "<b>100</b>", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(64, 40), 24, color: Health);
 
         var mission = Widgets.Panel("MissionBox", panel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(mission.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(360, 44));
-        PanelKit.Line(mission.Transform, "LevelCaption", "LEVEL", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(80, 36), 18, color: PanelKit.Muted);
-        manager.levelNumber = PanelKit.Line(mission.Transform, "LevelNumber", "1", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(50, 36), 24);
-        PanelKit.Line(mission.Transform, "EnemyCaption", "ENEMIES", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(100, 36), 18, color: PanelKit.Muted);
-        manager.totalKill = PanelKit.Line(mission.Transform, "EnemyCount", "0", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(50, 36), 24, color: PanelKit.Bad);
+        Widgets.Rect(mission.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(420, 44));
+        PanelKit.Line(mission.Transform, "LevelCaption", "LEVEL", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(64, 36), 18, color: PanelKit.Muted);
+        manager.levelNumber = PanelKit.Line(mission.Transform, "LevelNumber", "1", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(44, 36), 24);
+        PanelKit.Line(mission.Transform, "EnemyCaption", "ENEMIES", new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(90, 36), 18, color: PanelKit.Muted);
+        manager.totalKill = PanelKit.Line(mission.Transform, "EnemyCount", "0", new Vector2(0.5f, 0.5f), new Vector2(52, 0), new Vector2(44, 36), 24, color: PanelKit.Bad);
+        PanelKit.Line(mission.Transform, "KillCaption", "KILLS", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(70, 36), 18, color: PanelKit.Muted);
+        parts.currentKill = PanelKit.Line(mission.Transform, "CurrentKill", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(44, 36), 24);
     }
 
     private static void TopRight(Transform panel, GameManager manager, InGameProperties hud)
     {
         var box = Widgets.Panel("ScoreBox", panel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(1, 1), new Vector2(-420, -40), new Vector2(300, 52));
+        Widgets.Rect(box.GameObject).Place(new Vector2(1, 1), new Vector2(-20, -90), new Vector2(320, 52));
         var coin = Widgets.Panel("CoinIcon", box.Transform, PanelKit.Accent, Sprite.Circle);
         Widgets.Rect(coin.GameObject).Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(26, 26));
-        hud.totalGold = PanelKit.Line(box.Transform, "CashText", "0", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(110, 40), 24, TextAnchor.MiddleLeft, PanelKit.Accent);
-        PanelKit.Line(box.Transform, "HeadShotCaption", "HS", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(40, 36), 16, color: PanelKit.Muted);
-        hud.headShot[0] = PanelKit.Line(box.Transform, "HeadShotCount", "0", new Vector2(1, 0.5f), new Vector2(-88, 0), new Vector2(34, 36), 22);
-        PanelKit.Line(box.Transform, "KillCaption", "K", new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(30, 36), 16, color: PanelKit.Muted);
-        hud.bodyShot[0] = PanelKit.Line(box.Transform, "KillCount", "0", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(34, 36), 22);
-        hud.currentKill = PanelKit.Line(panel, "CurrentKill", "0", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(200, 30), 18, color: PanelKit.Muted);
+        hud.totalGold = PanelKit.Line(box.Transform, "CashText", "0", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 40), 24, TextAnchor.MiddleLeft, PanelKit.Accent);
+        PanelKit.Line(box.Transform, "HeadShotCaption", "HS", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(36, 36), 16, color: PanelKit.Muted);
+        hud.headShot[0] = PanelKit.Line(box.Transform, "HeadShotCount", "0", new Vector2(1, 0.5f), new Vector2(-94, 0), new Vector2(34, 36), 22);
+        PanelKit.Line(box.Transform, "PaidKillCaption", "K", new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(30, 36), 16, color: PanelKit.Muted);
+        hud.bodyShot[0] = PanelKit.Line(box.Transform, "KillCount", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(34, 36), 22);
         _ = manager;
     }
 

@@ -27,7 +27,7 @@ public static class InventoryPanel
             {
                 player()?.BroadcastMessage(SwitchWeaponMessage, weapon);
                 manager.Resume();
-            }, new Vector2(0.5f, 0.5f), new Vector2(-380 + 190 * i, 0), new Vector2(170, 120), fontSize: 22);
+            }, new Vector2(0.5f, 0.5f), new Vector2(-380 + 190 * i, 20), new Vector2(170, 110), fontSize: 22);
             slots.Add(button);
         }
         PanelKit.ButtonAt(card.Transform, "InventoryCloseButton", "BACK", manager.Resume, new Vector2(0.5f, 0f), new Vector2(0, 50), color: PanelKit.Good);

@@ -21,13 +21,13 @@ public static class PausePanel
         TogglePair(card.Transform, "Vibration", "VIBRATION", new Vector2(60, -360), hud.VibrationOff, hud.VibrationOn, out hud.vibrationBtnOn, out hud.vibrationBtnOff);
 
         var right = new Vector2(1f, 1f);
-        PanelKit.Line(card.Transform, "SpeedTitle", "WALK SPEED", right, new Vector2(-230, -120), new Vector2(340, 36), 22, color: PanelKit.Muted);
-        hud.speedSlider = SliderAt(card.Transform, "SpeedSlider", 1f, 10f, new Vector2(-260, -165), hud.SpeedChanged);
-        hud.speedLabel = PanelKit.Line(card.Transform, "SpeedValue", "50%", right, new Vector2(-40, -165), new Vector2(80, 36), 22);
-        PanelKit.Line(card.Transform, "SensitivityTitle", "LOOK SENSITIVITY", right, new Vector2(-230, -230), new Vector2(340, 36), 22, color: PanelKit.Muted);
-        hud.sensitivitySlider = SliderAt(card.Transform, "SensitivitySlider", 0.5f, 6f, new Vector2(-260, -275), hud.SensitivityChanged);
-        hud.sensitivityLabel = PanelKit.Line(card.Transform, "SensitivityValue", "20%", right, new Vector2(-40, -275), new Vector2(80, 36), 22);
-        PanelKit.ButtonAt(card.Transform, "SettingResetButton", "RESET", hud.SettingReset, right, new Vector2(-230, -350), new Vector2(200, 56), PanelKit.Muted with { A = 0.5f }, 22);
+        PanelKit.Line(card.Transform, "SpeedTitle", "WALK SPEED", right, new Vector2(-60, -110), new Vector2(330, 36), 22, TextAnchor.MiddleLeft, PanelKit.Muted);
+        hud.speedSlider = SliderAt(card.Transform, "SpeedSlider", 1f, 10f, new Vector2(-140, -155), hud.SpeedChanged);
+        hud.speedLabel = PanelKit.Line(card.Transform, "SpeedValue", "50%", right, new Vector2(-50, -155), new Vector2(80, 36), 22);
+        PanelKit.Line(card.Transform, "SensitivityTitle", "LOOK SENSITIVITY", right, new Vector2(-60, -220), new Vector2(330, 36), 22, TextAnchor.MiddleLeft, PanelKit.Muted);
+        hud.sensitivitySlider = SliderAt(card.Transform, "SensitivitySlider", 0.5f, 6f, new Vector2(-140, -265), hud.SensitivityChanged);
+        hud.sensitivityLabel = PanelKit.Line(card.Transform, "SensitivityValue", "20%", right, new Vector2(-50, -265), new Vector2(80, 36), 22);
+        PanelKit.ButtonAt(card.Transform, "SettingResetButton", "RESET", hud.SettingReset, right, new Vector2(-60, -345), new Vector2(200, 56), PanelKit.Muted with { A = 0.5f }, 22);
 
         var bottom = new Vector2(0.5f, 0f);
         PanelKit.ButtonAt(card.Transform, "HomeButton", "HOME", manager.Home, bottom, new Vector2(-260, 60), color: PanelKit.Bad);
@@ -41,10 +41,10 @@ public static class PausePanel
         out GameObject? onState, out GameObject? offState)
     {
         var anchor = new Vector2(0f, 1f);
-        PanelKit.Line(card, name + "Label", label, anchor, position + new Vector2(110, 0), new Vector2(220, 56), 24, TextAnchor.MiddleLeft);
+        PanelKit.Line(card, name + "Label", label, anchor, position, new Vector2(200, 56), 24, TextAnchor.MiddleLeft);
         // The "on" state's button switches the setting off, and the other way round.
-        var on = PanelKit.ButtonAt(card, name + "OnButton", "ON", pressOn, anchor, position + new Vector2(330, 0), new Vector2(120, 56), PanelKit.Good, 22);
-        var off = PanelKit.ButtonAt(card, name + "OffButton", "OFF", pressOff, anchor, position + new Vector2(330, 0), new Vector2(120, 56), PanelKit.Bad, 22);
+        var on = PanelKit.ButtonAt(card, name + "OnButton", "ON", pressOn, anchor, position + new Vector2(210, 0), new Vector2(120, 56), PanelKit.Good, 22);
+        var off = PanelKit.ButtonAt(card, name + "OffButton", "OFF", pressOff, anchor, position + new Vector2(210, 0), new Vector2(120, 56), PanelKit.Bad, 22);
         onState = on.GameObject;
         offState = off.GameObject;
         off.GameObject.SetActive(false);
@@ -53,7 +53,7 @@ public static class PausePanel
     private static Slider SliderAt(Transform card, string name, float min, float max, Vector2 position, Action<float> changed)
     {
         var slider = Widgets.Slider(name, card, min, max, min);
-        Widgets.Rect(slider.GameObject).Place(new Vector2(1f, 1f), position, new Vector2(300, 36));
+        Widgets.Rect(slider.GameObject).Place(new Vector2(1f, 1f), position, new Vector2(250, 36));
         slider.OnValueChanged.AddListener(changed);
         return slider;
     }
