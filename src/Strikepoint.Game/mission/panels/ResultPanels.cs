@@ -30,10 +30,10 @@ public static class ResultPanels
         }
         manager.stars = stars.ToArray();
 
-        Stats(card.Transform, hud, -230, withBonus: true);
+        Stats(card.Transform, hud, -212, withBonus: true);
         hud.doubleRewardBtn = PanelKit.ButtonAt(card.Transform, "DoubleRewardButton", texts.doubleReward, hud.GetDoubleReward,
-            new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 64), PanelKit.Accent with { R = 0.9f });
-        hud.doubleRewardText = PanelKit.Line(card.Transform, "DoubleRewardValue", "0", new Vector2(0.5f, 0f), new Vector2(250, 150), new Vector2(160, 40), 26, color: PanelKit.Accent);
+            new Vector2(0.5f, 0f), new Vector2(0, 135), new Vector2(300, 60), PanelKit.Accent with { R = 0.9f });
+        hud.doubleRewardText = PanelKit.Line(card.Transform, "DoubleRewardValue", "0", new Vector2(0.5f, 0f), new Vector2(250, 145), new Vector2(160, 40), 26, color: PanelKit.Accent);
 
         var bottom = new Vector2(0.5f, 0f);
         PanelKit.ButtonAt(card.Transform, "VictoryHomeButton", "HOME", manager.Home, bottom, new Vector2(-260, 55), color: PanelKit.Bad);
@@ -87,7 +87,7 @@ public static class ResultPanels
     private static Text Row(Transform card, int i, float top, string label)
     {
         var anchor = new Vector2(0.5f, 1f);
-        float y = top - 44 * i;
+        float y = top - 40 * i;
         PanelKit.Line(card, "Stat" + i + "Label", label, anchor, new Vector2(-140, y), new Vector2(300, 40), 24, TextAnchor.MiddleLeft, PanelKit.Muted);
         return PanelKit.Line(card, "Stat" + i + "Value", "0", anchor, new Vector2(160, y), new Vector2(200, 40), 26, TextAnchor.MiddleRight);
     }
