@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Audio;
+using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Panels;
 using Strikepoint.Game.Shell;
@@ -30,7 +33,14 @@ public static class GameplayScene
             m.rateUsPanelIndex = tuning.rateUsPanelIndex;
             m.rateUsAddress = tuning.rateUsAddress;
         });
-        var hud = new GameObject("InGameProperties").AddComponent<InGameProperties>();
+        // The HUD's own source plays the pickup sound.
+        var hudObject = new GameObject("InGameProperties");
+        hudObject.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundLibrary.Get(SoundNames.HealthPickup);
+            a.playOnAwake = false;
+        });
+        var hud = hudObject.AddComponent<InGameProperties>();
         manager.gameProperties = hud;
         MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
     }
@@ -52,7 +62,7 @@ public static class GameplayScene
             l.Shadows = true;
         });
 
-        Block("Ground", Primitives.Plane(60f, 60f, 1, 20f), Vector3.Zero, new Color(0.36f, 0.36f, 0.34f));
+        Block("Ground", Primitives.Plane(60f, 60f, 1, 20f), Vector3.Zero, new Color(0.36f, 0.36f, 0.34f), new Vector3(60f, 0.2f, 60f), new Vector3(0, -0.1f, 0));
         var crate = new Color(0.55f, 0.42f, 0.25f);
         var container = new Color(0.2f, 0.35f, 0.55f);
         Block("Crate", Primitives.Box(1.2f, 1.2f, 1.2f), new Vector3(-3f, 0.6f, 2f), crate);
@@ -63,7 +73,7 @@ public static class GameplayScene
         Block("Wall", Primitives.Box(30f, 4f, 0.5f), new Vector3(0, 2f, 20f), new Color(0.5f, 0.5f, 0.48f));
     }
 
-    private static void Block(string name, Mesh mesh, Vector3 position, Color color)
+    private static void Block(string name, Mesh mesh, Vector3 position, Color color, Vector3? colliderSize = null, Vector3? colliderCentre = null)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -71,6 +81,11 @@ public static class GameplayScene
         {
             r.Mesh = mesh;
             r.SharedMaterial = new Material(name) { Color = color };
+        });
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = colliderSize ?? mesh.Bounds.Size;
+            c.Center = colliderCentre ?? mesh.Bounds.Center;
         });
     }
 }

@@ -164,4 +164,19 @@ public class MissionFlowTests
         rig.Seconds(1.6f);
         Assert.Equal(1, rig.Runtime.Scenes.ActiveScene.BuildIndex);
     }
+
+    [Fact]
+    public void Team_deathmatch_in_scene_2_gets_no_briefing_no_level_and_a_sixty_second_ad_interval()
+    {
+        using var rig = MissionRig.Start(GameTypes.Multiplayer,
+            customise: _ => new GameObject("AnalyticsManager").AddComponent<Strikepoint.Game.Ads.AnalyticsManager>());
+        var s = rig.Scene;
+        Assert.Equal(0, s.Manager.currentLevel);
+        Assert.Equal(60f, s.Manager.resetTime);
+        Assert.InRange(s.Manager.timeToShowAd, 59.9f, 60f);
+        Assert.Null(s.Player.placedAt);
+        Assert.Empty(s.Director.calls);
+        Assert.Equal(new[] { 0 }, s.ShownPanels);
+        Assert.Empty(rig.Events("analytics"));
+    }
 }

@@ -203,8 +203,9 @@ public class MissionResultTests
     [Fact]
     public void Defeat_shows_its_panel_two_seconds_later_freezes_and_a_later_victory_changes_nothing()
     {
-        using var rig = MissionRig.Start(profile: p => p.SetInt("UnlockIndustrial", 1));
-        new GameObject("AnalyticsManager").AddComponent<Strikepoint.Game.Ads.AnalyticsManager>();
+        using var rig = MissionRig.Start(profile: p => p.SetInt("UnlockIndustrial", 1),
+            customise: _ => new GameObject("AnalyticsManager").AddComponent<Strikepoint.Game.Ads.AnalyticsManager>());
+        Assert.Equal(1, ProgressEvents(rig, "start"));
         var s = rig.Scene;
         s.Manager.StartMission();
         s.Manager.GameFail();

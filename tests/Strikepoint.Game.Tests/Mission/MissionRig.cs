@@ -94,6 +94,7 @@ internal sealed class MissionRig : IDisposable
     {
         var s = new MissionScene();
         s.Panels = Enumerable.Range(0, 9).Select(i => new GameObject("Panel" + i)).ToArray();
+        foreach (var panel in s.Panels.Skip(1)) panel.SetActive(false);
         s.Stars = Enumerable.Range(0, 3).Select(i => { var g = new GameObject("Star" + i); g.SetActive(false); return g; }).ToArray();
         s.Next = new GameObject("NextButton");
         s.Notice = new GameObject("AdNotice");
