@@ -29,14 +29,15 @@ public sealed class RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) : IDisposable
 {
+    private readonly RenderStats stats = new();
     private WorldRenderer? renderer;
     private bool screenshotTaken;
     private bool everFocused;
 
     public List<IHostLayer> Layers { get; } = new();
 
-    /// <summary>Costs of the last frame; empty until the window is open.</summary>
-    public IRenderStats Stats => renderer?.Stats ?? new RenderStats();
+    /// <summary>Costs of the last frame drawn.</summary>
+    public IRenderStats Stats => stats;
 
     /// <summary>Whether the audio device opened (false: the game runs silent).</summary>
     public bool AudioDeviceReady { get; private set; }
@@ -67,7 +68,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         int frames = 0;
         try
         {
-            renderer = new WorldRenderer();
+            renderer = new WorldRenderer(stats);
             foreach (var l in Layers) l.Open(runtime);
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
@@ -98,11 +99,8 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         foreach (var l in Layers) l.BeforeFrame(runtime);
         runtime.Tick(Raylib.GetFrameTime(), Draw);
         foreach (var l in Layers) l.AfterFrame(runtime);
-        if (renderer is not null)
-        {
-            renderer.Stats.FrameSeconds = Raylib.GetFrameTime();
-            renderer.Stats.FramesPerSecond = Raylib.GetFPS();
-        }
+        stats.FrameSeconds = Raylib.GetFrameTime();
+        stats.FramesPerSecond = Raylib.GetFPS();
     }
 
     private void Draw()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Strikepoint.Engine.Rendering;
 using EngineMesh = Strikepoint.Engine.Rendering.Mesh;
 using EngineTexture = Strikepoint.Engine.Rendering.Texture2D;
 using EngineFilter = Strikepoint.Engine.Rendering.TextureFilter;
@@ -27,7 +28,17 @@ public sealed unsafe class GpuResources : IDisposable
         public long LastUsed;
     }
 
+    private sealed class BodyEntry
+    {
+        public EngineMesh[] Members = Array.Empty<EngineMesh>();
+        public int[] Versions = Array.Empty<int>();
+        public Raylib_cs.Mesh Mesh;
+        public long LastUsed;
+        public long SkinnedFrame = -1;
+    }
+
     private readonly Dictionary<EngineMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RendererGroup, BodyEntry> bodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
@@ -89,6 +100,89 @@ public sealed unsafe class GpuResources : IDisposable
         return e.Texture;
     }
 
+    /// <summary>
+    /// The parts of a renderer group as one GPU mesh in world space, moved on the processor once a frame (each part
+    /// by its own matrix) so the whole body is one plain draw. Software rasterisers run vertex programs slowly, and
+    /// picking a matrix per vertex on the GPU costs them far more than this does.
+    /// </summary>
+    public Raylib_cs.Mesh GetBody(RendererGroup group, IReadOnlyList<EngineMesh> members, ReadOnlySpan<Matrix4x4> worlds)
+    {
+        if (!bodies.TryGetValue(group, out var e) || !Matches(e, members))
+        {
+            if (e is not null) Raylib.UnloadMesh(e.Mesh);
+            e = new BodyEntry
+            {
+                Members = members.ToArray(),
+                Versions = members.Select(m => m.Version).ToArray(),
+                Mesh = UploadBody(members),
+            };
+            bodies[group] = e;
+        }
+        e.LastUsed = frame;
+        if (e.SkinnedFrame != frame)
+        {
+            Skin(e, worlds);
+            e.SkinnedFrame = frame;
+        }
+        return e.Mesh;
+    }
+
+    private static bool Matches(BodyEntry e, IReadOnlyList<EngineMesh> members)
+    {
+        if (e.Members.Length != members.Count) return false;
+        for (int i = 0; i < members.Count; i++)
+            if (!ReferenceEquals(e.Members[i], members[i]) || e.Versions[i] != members[i].Version) return false;
+        return true;
+    }
+
+    private static void Skin(BodyEntry e, ReadOnlySpan<Matrix4x4> worlds)
+    {
+        var m = e.Mesh;
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        int v = 0;
+        for (int s = 0; s < e.Members.Length; s++)
+        {
+            var src = e.Members[s];
+            var w = worlds[s];
+            var sp = src.Positions;
+            var sn = src.Normals;
+            for (int i = 0; i < sp.Length; i++)
+            {
+                pos[v + i] = Vector3.Transform(sp[i], w);
+                nor[v + i] = Vector3.Normalize(Vector3.TransformNormal(sn[i], w));
+            }
+            v += sp.Length;
+        }
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 12, 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, m.VertexCount * 12, 0);
+    }
+
+    private static Raylib_cs.Mesh UploadBody(IReadOnlyList<EngineMesh> members)
+    {
+        int vertices = members.Sum(m => m.VertexCount), indices = members.Sum(m => m.Indices.Length);
+        if (vertices > EngineMesh.MaxVertices) throw new InvalidOperationException($"A body has {vertices} vertices, above {EngineMesh.MaxVertices}");
+        var m = new Raylib_cs.Mesh(vertices, indices / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var uv = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<Engine.Rendering.Color32>();
+        var ind = m.IndicesAs<ushort>();
+        int v = 0, k = 0;
+        foreach (var src in members)
+        {
+            src.Uvs.CopyTo(uv.Slice(v));
+            src.Colors.CopyTo(col.Slice(v));
+            foreach (int index in src.Indices) ind[k++] = (ushort)(v + index);
+            v += src.VertexCount;
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
     /// <summary>Frees what has not been drawn for <paramref name="unusedFrames"/> frames.</summary>
     public void Evict(long unusedFrames)
     {
@@ -97,6 +191,12 @@ public sealed unsafe class GpuResources : IDisposable
             if (frame - e.LastUsed <= unusedFrames) continue;
             Free(e);
             meshes.Remove(key);
+        }
+        foreach (var (key, e) in bodies.ToArray())
+        {
+            if (frame - e.LastUsed <= unusedFrames) continue;
+            Raylib.UnloadMesh(e.Mesh);
+            bodies.Remove(key);
         }
         foreach (var (key, e) in textures.ToArray())
         {
@@ -110,6 +210,8 @@ public sealed unsafe class GpuResources : IDisposable
     {
         foreach (var e in meshes.Values) Free(e);
         meshes.Clear();
+        foreach (var e in bodies.Values) Raylib.UnloadMesh(e.Mesh);
+        bodies.Clear();
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Texture);
         textures.Clear();
         Raylib.UnloadTexture(White);
@@ -184,7 +286,8 @@ public sealed unsafe class GpuResources : IDisposable
         if (filter == EngineFilter.Trilinear && width > 1 && height > 1)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap: a software rasteriser samples half as many texels as trilinear.
+            Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
         }
         else
         {

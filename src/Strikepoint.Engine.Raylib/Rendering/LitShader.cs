@@ -1,23 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineColor = Strikepoint.Engine.Rendering.Color;
+using EngineMaterial = Strikepoint.Engine.Rendering.Material;
 
 namespace Strikepoint.Engine.RaylibHost.Rendering;
 
-/// <summary>The world shader with its uniform locations, and the raylib material that carries it into DrawMesh.</summary>
-public sealed unsafe class LitShader : IDisposable
+/// <summary>The lit world shader: per-frame light and fog uniforms, per-material surface uniforms and textures.</summary>
+public sealed unsafe class LitShader : WorldShader
 {
-    /// <summary>Material map slot that holds the shadow map (raylib binds map i to texture unit i).</summary>
-    private const int ShadowSlot = (int)MaterialMapIndex.Brdf;
+    private const int MainSlot = 0;
+    private const int ShadowSlot = 1;
 
     private readonly int texTransform, viewPos, sunDir, sunColor, ambientSky, ambientGround, fogColor, fogParams;
     private readonly int emission, surface, pointCount, pointPosRange, pointColor, shadowsOn, shadowTexel, lightVP;
+    private readonly int colDiffuse, texture0, shadowMap;
+    private uint shadowTexture;
 
     public LitShader()
+        : base(ShaderSources.LitVertex, ShaderSources.LitFragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The world shader did not compile (OpenGL 3.3 with GLSL 330 is needed)");
         texTransform = Loc("texTransform");
         viewPos = Loc("viewPos");
         sunDir = Loc("sunDir");
@@ -34,16 +35,13 @@ public sealed unsafe class LitShader : IDisposable
         shadowsOn = Loc("shadowsOn");
         shadowTexel = Loc("shadowTexel");
         lightVP = Loc("lightVP");
-        Shader.Locs[(int)ShaderLocationIndex.MapDiffuse + ShadowSlot] = Loc("shadowMap");
-
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        colDiffuse = Loc("colDiffuse");
+        texture0 = Loc("texture0");
+        shadowMap = Loc("shadowMap");
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>Shared by every draw: the texture and colour are set before each call.</summary>
-    public Raylib_cs.Material Material;
+    /// <summary>The material whose surface uniforms were set last, so a run of draws with one material sets them once.</summary>
+    public EngineMaterial? Current { get; set; }
 
     public void SetFrame(Vector3 cameraPosition, Vector3 sunDirection, EngineColor sun, EngineColor skyAmbient, EngineColor groundAmbient,
         EngineColor fog, Vector4 fogSettings)
@@ -54,7 +52,11 @@ public sealed unsafe class LitShader : IDisposable
         Set(ambientSky, Rgb(skyAmbient));
         Set(ambientGround, Rgb(groundAmbient));
         Set(fogColor, Rgb(fog));
-        Raylib.SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+        SetFog(fogSettings);
+        int main = MainSlot, shadow = ShadowSlot;
+        Raylib.SetShaderValue(Shader, texture0, main, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowMap, shadow, ShaderUniformDataType.Int);
+        Current = null;
     }
 
     public void SetFog(Vector4 fogSettings) => Raylib.SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
@@ -72,24 +74,29 @@ public sealed unsafe class LitShader : IDisposable
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTextureId, int size)
     {
         Raylib.SetShaderValue(Shader, shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        Material.Maps[ShadowSlot].Texture = on ? new Raylib_cs.Texture2D { Id = depthTextureId, Width = size, Height = size, Mipmaps = 1 } : default;
+        shadowTexture = on ? depthTextureId : 0;
         if (!on) return;
-        Raylib.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValueMatrix(Shader, lightVP, RaylibConvert.ToRaylib(lightViewProjection));
         Raylib.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per-material values: texture tiling, emission, and the unlit / smoothness / vertex colour / two-sided flags.</summary>
-    public void SetSurface(Vector2 scale, Vector2 offset, EngineColor emit, bool unlit, float smoothness, bool vertexColors, bool doubleSided)
+    /// <summary>Binds a material: colour, texture with tiling, emission and the unlit / smoothness / vertex colour /
+    /// two-sided flags. <paramref name="extraOffset"/> shifts the texture further (a turning sky).</summary>
+    public void SetMaterial(EngineMaterial m, uint textureId, Vector2 extraOffset = default, bool? unlit = null)
     {
-        Raylib.SetShaderValue(Shader, texTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Set(emission, Rgb(emit));
-        Raylib.SetShaderValue(Shader, surface, new Vector4(unlit ? 1 : 0, smoothness, vertexColors ? 1 : 0, doubleSided ? 1 : 0), ShaderUniformDataType.Vec4);
-    }
-
-    public void Dispose()
-    {
-        Material.Maps[ShadowSlot].Texture = default;
-        Raylib.UnloadShader(Shader);
+        var c = m.Color;
+        Raylib.SetShaderValue(Shader, colDiffuse, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        var offset = m.TextureOffset + extraOffset;
+        Raylib.SetShaderValue(Shader, texTransform, new Vector4(m.TextureScale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Set(emission, Rgb(m.EmissionColor));
+        Raylib.SetShaderValue(Shader, surface,
+            new Vector4((unlit ?? m.Unlit) ? 1 : 0, m.Smoothness, m.UsesVertexColors ? 1 : 0, m.DoubleSided ? 1 : 0), ShaderUniformDataType.Vec4);
+        Rlgl.ActiveTextureSlot(MainSlot);
+        Rlgl.EnableTexture(textureId);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(shadowTexture);
+        Rlgl.ActiveTextureSlot(MainSlot);
+        Current = m;
     }
 
     public static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -19,6 +19,9 @@ public interface IRenderStats
     float FrameSeconds { get; }
 
     int FramesPerSecond { get; }
+
+    /// <summary>Seconds the processor spent issuing the world's drawing in the last frame.</summary>
+    double SubmitSeconds { get; }
 }
 
 public sealed class RenderStats : IRenderStats
@@ -36,6 +39,8 @@ public sealed class RenderStats : IRenderStats
     public float FrameSeconds { get; set; }
 
     public int FramesPerSecond { get; set; }
+
+    public double SubmitSeconds { get; set; }
 
     public void Reset()
     {

@@ -5,6 +5,7 @@ public static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
+    /// <summary>The lit vertex stage: "mvp" is the camera's view-projection and "matModel" the model matrix.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,9 +14,9 @@ public static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 texTransform;
         uniform mat4 lightVP;
+        uniform int shadowsOn;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -27,10 +28,19 @@ public static class ShaderSources
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragLightPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matModel) * vertexNormal;
+            fragLightPos = shadowsOn == 1 ? lightVP * world : vec4(0.0);
+            gl_Position = mvp * world;
         }
+        """;
+
+    /// <summary>Depth only, for the sun's shadow map.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        void main() { gl_Position = mvp * (matModel * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string LitFragment = """
@@ -106,14 +116,6 @@ public static class ShaderSources
             color = mix(color, fogColor, fog);
             finalColor = vec4(color, base.a);
         }
-        """;
-
-    /// <summary>Depth only, for the sun's shadow map.</summary>
-    public const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthFragment = """

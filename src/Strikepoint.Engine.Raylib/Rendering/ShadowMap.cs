@@ -35,7 +35,7 @@ public sealed class ShadowMap : IDisposable
     public float Radius { get; set; } = 30f;
 
     /// <summary>Renders depth for <paramref name="drawCasters"/> around <paramref name="focus"/>, the light travelling along <paramref name="sunDirection"/>.</summary>
-    public void Render(Vector3 focus, Vector3 sunDirection, Action<Frustum> drawCasters)
+    public void Render(Vector3 focus, Vector3 sunDirection, Action<Frustum, Matrix4x4> drawCasters)
     {
         var dir = Vector3.Normalize(sunDirection);
         // Snap the focus to whole texels so the shadows do not crawl as the camera moves.
@@ -53,17 +53,10 @@ public sealed class ShadowMap : IDisposable
         Raylib.BeginTextureMode(target);
         Rlgl.Viewport(0, 0, Size, Size);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        var savedProj = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        drawCasters(new Frustum(LightViewProjection));
-        Rlgl.DrawRenderBatchActive();
+        drawCasters(new Frustum(LightViewProjection), LightViewProjection);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(savedProj);
-        Rlgl.SetMatrixModelView(savedView);
         Raylib.EndTextureMode();
     }
 

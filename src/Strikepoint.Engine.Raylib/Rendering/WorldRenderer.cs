@@ -10,13 +10,15 @@ namespace Strikepoint.Engine.RaylibHost.Rendering;
 /// <summary>
 /// Draws the runtime's scene: every enabled camera in depth order (sky, opaque meshes sorted by material,
 /// transparent meshes far to near, particles and lines), with the sun, ambient light, fog, a few point lights and,
-/// at presets that have them, the sun's shadows. Lower presets draw into a smaller target that is scaled up.
+/// at presets that have them, the sun's shadows. Renderer groups (bodies) go in one call each. Lower presets draw
+/// into a smaller target that is scaled up.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     private const int RaylibCullFront = 0;
     private const int RaylibCullBack = 1;
 
+    /// <summary>One draw: a mesh at a world matrix.</summary>
     private readonly struct DrawItem(EngineMaterial material, RaylibMesh mesh, Matrix4x4 world, float sortKey)
     {
         public readonly EngineMaterial Material = material;
@@ -27,37 +29,36 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly GpuResources gpu = new();
     private readonly LitShader lit = new();
+    private readonly WorldShader depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly EffectsDrawer effects;
     private readonly EngineMesh skySphere = Primitives.Sphere(1f, 48, 24, "SkySphere");
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
-    private readonly Dictionary<EngineMaterial, int> materialOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Matrix4x4> segmentWorlds = new();
+    private readonly List<EngineMesh> memberMeshes = new();
+    private readonly HashSet<Renderer> grouped = new(ReferenceEqualityComparer.Instance);
     private readonly List<Light> pointLights = new();
     private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
     private readonly Vector3[] pointCol = new Vector3[ShaderSources.MaxPointLights];
-    private Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
     private ShadowMap? shadowMap;
     private RenderTexture2D target;
-    private EngineMaterial? lastMaterial;
     private bool shadowsActive;
     private long frames;
 
-    public WorldRenderer()
+    public WorldRenderer(RenderStats? stats = null)
     {
         effects = new EffectsDrawer(gpu);
-        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        Stats = stats ?? new RenderStats();
     }
 
-    public RenderStats Stats { get; } = new();
+    public RenderStats Stats { get; }
 
     public GpuResources Resources => gpu;
 
     /// <summary>Draws every camera of the runtime onto the current framebuffer of the given pixel size.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         frames++;
         Stats.Reset();
         gpu.BeginFrame();
@@ -75,8 +76,10 @@ public sealed class WorldRenderer : IDisposable
         var sun = env.ResolveSun(registry);
         RenderShadows(quality, sun, registry, cameras);
 
+        // Presets that scale the resolution, or do without smoothing, draw into a plain target: only the window's own
+        // back buffer is multisampled.
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
-        bool scaled = scale < 0.999f;
+        bool scaled = scale < 0.999f || !quality.AntiAliasing;
         int w = width, h = height;
         if (scaled)
         {
@@ -94,6 +97,7 @@ public sealed class WorldRenderer : IDisposable
             var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private void RenderShadows(QualityLevel quality, Light? sun, RenderRegistry registry, List<Camera> cameras)
@@ -108,21 +112,16 @@ public sealed class WorldRenderer : IDisposable
         if (!shadowMap.Ok) return;
         var main = cameras.Find(c => c.CompareTag("MainCamera")) ?? cameras[0];
         var focus = main.Transform.Position + main.Transform.Forward * shadowMap.Radius * 0.6f;
-        shadowMap.Render(focus, sun.Transform.Forward, frustum =>
+        shadowMap.Render(focus, sun.Transform.Forward, (frustum, viewProjection) =>
         {
-            foreach (var r in registry.Renderers.Items)
-            {
-                if (r is not MeshRenderer { Mesh: { } mesh } mr || !r.CastShadows || !main.SeesLayer(r.GameObject.Layer)) continue;
-                if (!frustum.Intersects(mr.WorldBounds)) continue;
-                var parts = gpu.Get(mesh);
-                var world = RaylibConvert.ToRaylib(mr.Transform.LocalToWorldMatrix);
-                for (int i = 0; i < parts.Length; i++)
-                {
-                    if (mr.MaterialFor(i).IsTransparent || parts[i].VertexCount == 0) continue;
-                    Raylib.DrawMesh(parts[i], depthMaterial, world);
-                    Stats.DrawCalls++;
-                }
-            }
+            Collect(main, registry, frustum, main.Transform.Position, casters: true);
+            depth.Use();
+            depth.SetViewProjection(viewProjection);
+            depth.DrawCalls = 0;
+            opaque.Sort(static (a, b) => a.Mesh.VaoId.CompareTo(b.Mesh.VaoId));
+            foreach (var d in opaque) Submit(depth, d);
+            Rlgl.DisableShader();
+            Stats.DrawCalls += depth.DrawCalls;
         });
         shadowsActive = true;
     }
@@ -154,18 +153,16 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(proj));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
 
-        var fog = new Vector4((int)env.FogMode, env.FogStart, env.FogEnd, env.FogDensity);
+        // Fog is complete by the draw distance, so a shorter preset never shows the world's cut edge.
+        float fogEnd = MathF.Min(env.FogEnd, far * 0.95f);
+        var fog = new Vector4((int)env.FogMode, MathF.Min(env.FogStart, fogEnd * 0.5f), fogEnd, env.FogDensity);
+        lit.Use();
+        lit.SetViewProjection(view * proj);
+        lit.DrawCalls = 0;
         lit.SetFrame(camPos, sun?.Transform.Forward ?? -Vector3.UnitY, sun?.Radiance ?? Engine.Rendering.Color.Black,
             env.AmbientSkyColor, env.AmbientGroundColor, env.FogColor, fog);
         SetPointLights(registry, camPos, quality.MaxPointLights);
         lit.SetShadows(shadowsActive && shadowMap is not null, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadowMap?.DepthTextureId ?? 0, shadowMap?.Size ?? 1);
-        lastMaterial = null;
-
-        if (cam.ClearsColor && cam.DrawsSky && env.Skybox is { } sky)
-        {
-            DrawSky(sky, camPos, far);
-            lit.SetFog(fog);
-        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -173,9 +170,18 @@ public sealed class WorldRenderer : IDisposable
         // Engine front faces run clockwise on screen; OpenGL calls counter-clockwise "front", so cull those.
         Rlgl.SetCullFace(RaylibCullFront);
 
-        CollectDraws(cam, registry, frustum, camPos);
-        opaque.Sort((a, b) => a.SortKey.CompareTo(b.SortKey));
-        foreach (var d in opaque) DrawItemNow(d);
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        Collect(cam, registry, frustum, camPos, casters: false);
+        opaque.Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+        foreach (var d in opaque) DrawLit(d);
+
+        // The sky last, behind everything, only where nothing was drawn.
+        if (cam.ClearsColor && cam.DrawsSky && env.Skybox is { } sky)
+        {
+            DrawSky(sky, camPos, far);
+            lit.SetFog(fog);
+            Rlgl.SetCullFace(RaylibCullFront);
+        }
 
         if (transparent.Count > 0)
         {
@@ -184,12 +190,16 @@ public sealed class WorldRenderer : IDisposable
             foreach (var d in transparent)
             {
                 Rlgl.SetBlendMode(d.Material.BlendMode == Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                DrawItemNow(d);
+                lit.Use();
+                lit.Current = null;
+                DrawLit(d);
             }
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableShader();
+        Stats.DrawCalls += lit.DrawCalls;
         Stats.Particles += effects.Draw(registry, cam, frustum);
 
         Rlgl.SetCullFace(RaylibCullBack);
@@ -199,21 +209,47 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    private void CollectDraws(Camera cam, RenderRegistry registry, Frustum frustum, Vector3 camPos)
+    /// <summary>Gathers what a camera (or, for <paramref name="casters"/>, the sun) sees: groups first, then single
+    /// renderers; opaque draws are keyed by distance from the camera.</summary>
+    private void Collect(Camera cam, RenderRegistry registry, Frustum frustum, Vector3 camPos, bool casters)
     {
         opaque.Clear();
         transparent.Clear();
-        materialOrder.Clear();
+        segmentWorlds.Clear();
+        grouped.Clear();
+        foreach (var g in registry.Groups.Items)
+        {
+            if (!cam.SeesLayer(g.GameObject.Layer) || g.CommonMaterial is not { } mat) continue;
+            foreach (var r in g.Members) grouped.Add(r);
+            if (casters && !g.Members[0].CastShadows) continue;
+            if (!frustum.Intersects(g.WorldBounds))
+            {
+                if (!casters) Stats.CulledRenderers += g.Members.Count;
+                continue;
+            }
+            memberMeshes.Clear();
+            int start = segmentWorlds.Count;
+            foreach (var r in g.Members)
+            {
+                memberMeshes.Add(r.Mesh!);
+                segmentWorlds.Add(r.Transform.LocalToWorldMatrix);
+            }
+            if (!casters) Stats.VisibleRenderers += g.Members.Count;
+            var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(segmentWorlds).Slice(start, g.Members.Count);
+            opaque.Add(new DrawItem(mat, gpu.GetBody(g, memberMeshes, worlds), Matrix4x4.Identity, DistanceTo(g.WorldBounds, camPos)));
+        }
+
         foreach (var r in registry.Renderers.Items)
         {
-            if (r is not MeshRenderer { Mesh: { } mesh } mr || !cam.SeesLayer(r.GameObject.Layer)) continue;
+            if (r is not MeshRenderer { Mesh: { } mesh } mr || !cam.SeesLayer(r.GameObject.Layer) || grouped.Contains(r)) continue;
+            if (casters && !r.CastShadows) continue;
             var bounds = mr.WorldBounds;
             if (!frustum.Intersects(bounds))
             {
-                Stats.CulledRenderers++;
+                if (!casters) Stats.CulledRenderers++;
                 continue;
             }
-            Stats.VisibleRenderers++;
+            if (!casters) Stats.VisibleRenderers++;
             var parts = gpu.Get(mesh);
             var world = mr.Transform.LocalToWorldMatrix;
             for (int i = 0; i < parts.Length; i++)
@@ -222,59 +258,44 @@ public sealed class WorldRenderer : IDisposable
                 var mat = mr.MaterialFor(i);
                 if (mat.IsTransparent)
                 {
-                    transparent.Add(new DrawItem(mat, parts[i], world, Vector3.DistanceSquared(bounds.Center, camPos)));
+                    if (!casters) transparent.Add(new DrawItem(mat, parts[i], world, Vector3.DistanceSquared(bounds.Center, camPos)));
                 }
                 else
                 {
-                    if (!materialOrder.TryGetValue(mat, out int order))
-                    {
-                        order = materialOrder.Count;
-                        materialOrder[mat] = order;
-                    }
-                    opaque.Add(new DrawItem(mat, parts[i], world, order));
+                    opaque.Add(new DrawItem(mat, parts[i], world, DistanceTo(bounds, camPos)));
                 }
             }
         }
     }
 
-    private unsafe void DrawItemNow(in DrawItem d)
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceTo(Bounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.Min, b.Max), p);
+
+    private void DrawLit(in DrawItem d)
     {
         var m = d.Material;
-        if (!ReferenceEquals(m, lastMaterial))
-        {
-            lit.SetSurface(m.TextureScale, m.TextureOffset, m.EmissionColor, m.Unlit, m.Smoothness, m.UsesVertexColors, m.DoubleSided);
-            lit.Material.Maps[0].Texture = gpu.Get(m.MainTexture);
-            lit.Material.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
-            lastMaterial = m;
-        }
+        if (!ReferenceEquals(m, lit.Current)) lit.SetMaterial(m, gpu.Get(m.MainTexture).Id);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(d.Mesh, lit.Material, RaylibConvert.ToRaylib(d.World));
+        Submit(lit, d);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
-        Stats.DrawCalls++;
         Stats.Triangles += d.Mesh.TriangleCount;
     }
 
-    private unsafe void DrawSky(EngineMaterial sky, Vector3 camPos, float far)
+    private static void Submit(WorldShader shader, in DrawItem d) => shader.Draw(d.Mesh, d.World);
+
+    private void DrawSky(EngineMaterial sky, Vector3 camPos, float far)
     {
-        float radius = far * 0.9f;
+        float radius = far * 0.98f;
         float rotation = sky.GetFloat("_Rotation");
-        lit.SetSurface(sky.TextureScale, sky.TextureOffset + new Vector2(-rotation / 360f, 0), Engine.Rendering.Color.Black, true, 0, false, true);
         lit.SetFog(Vector4.Zero);
-        lit.Material.Maps[0].Texture = gpu.Get(sky.MainTexture);
-        lit.Material.Maps[0].Color = RaylibConvert.ToRaylib(sky.Color);
-        Rlgl.DisableDepthTest();
+        lit.SetMaterial(sky, gpu.Get(sky.MainTexture).Id, new Vector2(-rotation / 360f, 0), unlit: true);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
-        foreach (var part in gpu.Get(skySphere))
-        {
-            Raylib.DrawMesh(part, lit.Material, RaylibConvert.ToRaylib(world));
-            Stats.DrawCalls++;
-        }
+        foreach (var part in gpu.Get(skySphere)) lit.Draw(part, world);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
-        lastMaterial = null;
+        lit.Current = null;
     }
 
     private void SetPointLights(RenderRegistry registry, Vector3 camPos, int max)
@@ -309,7 +330,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         shadowMap?.Dispose();
-        Raylib.UnloadShader(depthShader);
+        depth.Dispose();
         lit.Dispose();
         gpu.Dispose();
     }

@@ -20,6 +20,7 @@ public sealed class CharacterController : Collider
     [NonSerialized] private readonly List<Collider> nearby = new();
     [NonSerialized] private readonly List<(Collider collider, Vector3 point, Vector3 normal)> hits = new();
     [NonSerialized] private float fallSpeed;
+    [NonSerialized] private float moveFeetY;
 
     public float Height
     {
@@ -84,6 +85,7 @@ public sealed class CharacterController : Collider
         if (world is null || !IsActiveAndEnabled) return CollisionFlags.None;
         world.SyncWatched();
         var start = Transform.Position;
+        moveFeetY = start.Y + Center.Y - height * 0.5f;
         var flags = CollisionFlags.None;
         hits.Clear();
 
@@ -161,7 +163,10 @@ public sealed class CharacterController : Collider
                 Record(other, point, n);
                 float penetration = depth - skin;
                 if (!pushes || penetration <= 1e-5f) continue;
-                pos += PushOut(n, penetration, pass, cosLimit);
+                // An edge counts as ground only within stepping height of where the move started.
+                bool stepEdge = pass != Pass.Side && point.Y - moveFeetY <= StepOffset + 1e-3f;
+                var surface = stepEdge ? SurfaceNormal(other, point, n, cosLimit) : n;
+                pos += PushOut(n, surface, penetration, pass, cosLimit);
                 pushed = true;
             }
             if (!pushed) break;
@@ -187,10 +192,10 @@ public sealed class CharacterController : Collider
     /// Ground the controller can stand on holds it without sliding (it is pushed straight up); ground too steep to
     /// stand on acts as a wall while walking (pushed straight back), so it cannot be climbed.
     /// </summary>
-    private static Vector3 PushOut(Vector3 n, float penetration, Pass pass, float cosLimit)
+    private Vector3 PushOut(Vector3 n, Vector3 surface, float penetration, Pass pass, float cosLimit)
     {
-        bool walkable = n.Y >= cosLimit && n.Y > 0.01f;
-        if (walkable && pass != Pass.Side) return new Vector3(0, penetration / n.Y, 0);
+        bool walkable = surface.Y >= cosLimit && n.Y > 0.01f;
+        if (walkable && pass != Pass.Side) return new Vector3(0, MathF.Min(penetration / n.Y, radius), 0);
         if (!walkable && pass == Pass.Side && n.Y > 0f)
         {
             var flat = new Vector3(n.X, 0, n.Z);
@@ -198,6 +203,18 @@ public sealed class CharacterController : Collider
             if (len > 0.05f) return flat / len * (penetration / len);
         }
         return n * penetration;
+    }
+
+    /// <summary>
+    /// The face under a contact. On the edge of a step the push-out direction is steep, but the controller stands on
+    /// the flat top: a short downward probe just inside the edge tells the two apart.
+    /// </summary>
+    private static Vector3 SurfaceNormal(Collider other, Vector3 point, Vector3 n, float cosLimit)
+    {
+        if (n.Y >= cosLimit || n.Y <= 0.01f) return n;
+        var flat = new Vector3(n.X, 0, n.Z).Normalized();
+        var from = point - flat * 0.02f + Vector3.UnitY * 0.1f;
+        return RayTests.Ray(other.Shape, from, -Vector3.UnitY, 0.3f, out _, out var surface) ? surface : n;
     }
 
     private void Record(Collider other, Vector3 point, Vector3 normal)

@@ -12,6 +12,8 @@ public sealed class RenderRegistry : IRuntimeSystem
 
     public TrackedSet<LineRenderer> Lines { get; } = new();
 
+    public TrackedSet<RendererGroup> Groups { get; } = new();
+
     /// <summary>Counts particle systems ever created, so each gets its own random stream in creation order.</summary>
     internal int ParticleSystemsCreated { get; set; }
 }

@@ -58,3 +58,26 @@ public class MessageTests
         Assert.DoesNotContain(rt.Log.Recent, e => e.level != LogLevel.Info);
     }
 }
+
+public class ApplicationPauseTests
+{
+    private sealed class Listener : Component
+    {
+        public readonly List<bool> Seen = new();
+        private void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_active_objects_once_per_change()
+    {
+        using var rt = new GameRuntime();
+        var active = new GameObject("a").AddComponent<Listener>();
+        var inactive = new GameObject("b").AddComponent<Listener>();
+        inactive.GameObject.SetActive(false);
+        rt.SetApplicationPaused(true);
+        rt.SetApplicationPaused(true);
+        rt.SetApplicationPaused(false);
+        Assert.Equal(new[] { true, false }, active.Seen);
+        Assert.Empty(inactive.Seen);
+    }
+}

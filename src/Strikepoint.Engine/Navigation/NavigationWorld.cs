@@ -1,0 +1,165 @@
+using System.Numerics;
+using Strikepoint.Engine.Physics;
+
+namespace Strikepoint.Engine.Navigation;
+
+/// <summary>
+/// The navigation surface of one runtime with its off-mesh links and agents. Agents plan and move after the frame
+/// steps, so a destination set in a frame step is planned and followed in the same frame.
+/// </summary>
+public sealed class NavigationWorld : IRuntimeSystem
+{
+    private readonly List<OffMeshLink> links = new();
+    private readonly List<NavMeshAgent> agents = new();
+    private NavMeshQuery? query;
+    private int linkStamp = int.MinValue;
+    private readonly Dictionary<long, List<NavMeshAgent>> buckets = new();
+
+    public int Order => 50;
+
+    /// <summary>The current surface, or null before a build.</summary>
+    public NavMeshData? Mesh { get; private set; }
+
+    public IReadOnlyList<NavMeshAgent> Agents => agents;
+
+    /// <summary>Builds the surface from the solid colliders of the loaded scenes and makes it current.</summary>
+    public NavMeshData Build(GameRuntime runtime, NavMeshBuildSettings? settings = null)
+    {
+        settings ??= new NavMeshBuildSettings();
+        var colliders = new List<Collider>();
+        foreach (var go in runtime.Scenes.AllObjects)
+        {
+            if (!go.ActiveInHierarchy || (settings.LayerMask & (1 << go.Layer)) == 0) continue;
+            foreach (var c in go.Components)
+            {
+                if (c is not Collider col || !col.Enabled || col.IsTrigger || col is CharacterController || col.IsDestroyed) continue;
+                if (Moves(go)) continue;
+                colliders.Add(col);
+            }
+        }
+        SetMesh(NavMeshBuilder.Build(colliders, settings));
+        return Mesh!;
+    }
+
+    private static bool Moves(GameObject go)
+    {
+        if (go.GetComponentInParent<NavMeshAgent>() is not null) return true;
+        var rb = go.GetComponentInParent<Rigidbody>();
+        return rb is not null && !rb.IsKinematic;
+    }
+
+    public void SetMesh(NavMeshData? mesh)
+    {
+        Mesh = mesh;
+        query = null;
+        foreach (var a in agents) a.MeshChanged();
+    }
+
+    internal void AddLink(OffMeshLink link)
+    {
+        if (!links.Contains(link)) links.Add(link);
+        query = null;
+    }
+
+    internal void RemoveLink(OffMeshLink link)
+    {
+        links.Remove(link);
+        query = null;
+    }
+
+    internal void AddAgent(NavMeshAgent a)
+    {
+        if (!agents.Contains(a)) agents.Add(a);
+    }
+
+    internal void RemoveAgent(NavMeshAgent a) => agents.Remove(a);
+
+    /// <summary>The path finder for the current surface and links, rebuilt when either changed.</summary>
+    internal NavMeshQuery? Query
+    {
+        get
+        {
+            if (Mesh is null) return null;
+            int stamp = LinkStamp();
+            if (query is not null && stamp == linkStamp) return query;
+            linkStamp = stamp;
+            query = new NavMeshQuery(Mesh, ResolveLinks(Mesh));
+            return query;
+        }
+    }
+
+    private int LinkStamp()
+    {
+        var h = new HashCode();
+        foreach (var l in links)
+        {
+            h.Add(l.InstanceId);
+            h.Add(l.Activated);
+            h.Add(l.BiDirectional);
+            h.Add(l.CostOverride);
+            h.Add(l.StartTransform?.Version ?? -1);
+            h.Add(l.EndTransform?.Version ?? -1);
+        }
+        return h.ToHashCode();
+    }
+
+    private List<ResolvedLink> ResolveLinks(NavMeshData mesh)
+    {
+        var list = new List<ResolvedLink>();
+        float reach = mesh.Settings.AgentHeight + mesh.Settings.AgentRadius * 2f;
+        foreach (var l in links)
+        {
+            if (!l.Activated || !l.TryGetEnds(out var s, out var e)) continue;
+            if (!mesh.Nearest(s, reach, out var sp, out int sPoly) || !mesh.Nearest(e, reach, out var ep, out int ePoly)) continue;
+            float cost = l.CostOverride >= 0 ? l.CostOverride : Vector3.Distance(sp, ep);
+            list.Add(new ResolvedLink(l, sPoly, sp, ePoly, ep, cost));
+            if (l.BiDirectional) list.Add(new ResolvedLink(l, ePoly, ep, sPoly, sp, cost));
+        }
+        return list;
+    }
+
+    void IRuntimeSystem.AfterUpdate()
+    {
+        if (agents.Count == 0) return;
+        float dt = GameRuntime.Current.Time.DeltaTime;
+        var q = Query;
+        foreach (var a in agents.ToArray()) a.SyncFromTransform();
+        foreach (var a in agents.ToArray()) a.Plan(q);
+        FillBuckets();
+        foreach (var a in agents.ToArray()) a.Step(dt, this);
+    }
+
+    void IRuntimeSystem.SceneUnloading(Scene scene) => SetMesh(null);
+
+    // Neighbour look-up for separation: a hash of 2 m cells.
+
+    private const float BucketSize = 2f;
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private void FillBuckets()
+    {
+        foreach (var list in buckets.Values) list.Clear();
+        foreach (var a in agents)
+        {
+            if (!a.IsActiveAndEnabled) continue;
+            var p = a.NextPosition;
+            long k = Key((int)MathF.Floor(p.X / BucketSize), (int)MathF.Floor(p.Z / BucketSize));
+            if (!buckets.TryGetValue(k, out var list)) buckets[k] = list = new List<NavMeshAgent>();
+            list.Add(a);
+        }
+    }
+
+    internal void Neighbours(NavMeshAgent self, float range, List<NavMeshAgent> found)
+    {
+        found.Clear();
+        var p = self.NextPosition;
+        int x0 = (int)MathF.Floor((p.X - range) / BucketSize), x1 = (int)MathF.Floor((p.X + range) / BucketSize);
+        int z0 = (int)MathF.Floor((p.Z - range) / BucketSize), z1 = (int)MathF.Floor((p.Z + range) / BucketSize);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (buckets.TryGetValue(Key(x, z), out var list))
+                    foreach (var a in list)
+                        if (a != self) found.Add(a);
+    }
+}

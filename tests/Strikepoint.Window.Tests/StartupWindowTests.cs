@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Strikepoint.Window.Tests;
+
+/// <summary>Starts the built game in a window, as a player would, and looks at what it shows.</summary>
+public class StartupWindowTests
+{
+    private static string GameDll()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) continue;
+            foreach (var config in new[] { "Release", "Debug" })
+            {
+                string dll = Path.Combine(dir.FullName, "src", "Strikepoint", "bin", config, "net10.0", "strikepoint.dll");
+                if (File.Exists(dll)) return dll;
+            }
+        }
+        throw new FileNotFoundException("strikepoint.dll is not built; build the solution first");
+    }
+
+    [Fact]
+    public async Task The_window_shows_the_splash_with_its_bar_then_the_menu()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (scripts/test runs this under xvfb-run)");
+        string dir = Directory.CreateTempSubdirectory("sp-window").FullName;
+        string shot = Path.Combine(dir, "splash.png");
+        string trace = Path.Combine(dir, "t.jsonl");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { GameDll(), "--seconds", "8", "--screenshot", $"{shot}@3", "--trace", trace, "--profile", Path.Combine(dir, "p.db"), "--ads", "none" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        await p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not stop after 8 s");
+        Assert.True(p.ExitCode == 0, await err);
+
+        var scenes = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("ev").GetString() == "scene")
+            .Select(e => e.GetProperty("index").GetInt32()).ToList();
+        Assert.Equal(new[] { 0, 1 }, scenes);
+
+        // At 3 s the bar is a little under half full: its amber fill reaches about 43% across the track.
+        var image = PngImage.Load(shot);
+        int y = (int)(image.Height * 0.5 + 140 * image.Height / 720.0);
+        int amber = 0;
+        for (int x = 0; x < image.Width; x++)
+        {
+            int i = (y * image.Width + x) * 4;
+            if (image.Rgba[i] > 200 && image.Rgba[i + 1] > 130 && image.Rgba[i + 1] < 210 && image.Rgba[i + 2] < 90) amber++;
+        }
+        float share = amber / (640f * image.Width / 1280f);
+        Assert.InRange(share, 0.3f, 0.6f);
+    }
+}
