@@ -4,6 +4,7 @@ using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Panels;
@@ -45,7 +46,7 @@ public static class GameplayScene
         MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
     }
 
-    // A flat yard with a few crates, standing in until the compound map arrives.
+    // A flat yard with crates, containers and barrels, standing in until the compound map arrives.
     private static void TestArena()
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -53,39 +54,27 @@ public static class GameplayScene
         camera.Transform.Position = new Vector3(0, 1.7f, -8f);
         camera.Transform.LookAt(new Vector3(0, 1f, 4f));
 
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Type = LightType.Directional;
-            l.Intensity = 1.1f;
-            l.Shadows = true;
-        });
-
-        Block("Ground", Primitives.Plane(60f, 60f, 1, 20f), Vector3.Zero, new Color(0.36f, 0.36f, 0.34f), new Vector3(60f, 0.2f, 60f), new Vector3(0, -0.1f, 0));
-        var crate = new Color(0.55f, 0.42f, 0.25f);
-        var container = new Color(0.2f, 0.35f, 0.55f);
-        Block("Crate", Primitives.Box(1.2f, 1.2f, 1.2f), new Vector3(-3f, 0.6f, 2f), crate);
-        Block("Crate", Primitives.Box(1.2f, 1.2f, 1.2f), new Vector3(-3f, 1.8f, 2f), crate);
-        Block("Crate", Primitives.Box(1.2f, 1.2f, 1.2f), new Vector3(3.5f, 0.6f, 5f), crate);
-        Block("Container", Primitives.Box(2.4f, 2.6f, 6f), new Vector3(7f, 1.3f, 8f), container);
-        Block("Container", Primitives.Box(6f, 2.6f, 2.4f), new Vector3(-6f, 1.3f, 12f), new Color(0.6f, 0.25f, 0.2f));
-        Block("Wall", Primitives.Box(30f, 4f, 0.5f), new Vector3(0, 2f, 20f), new Color(0.5f, 0.5f, 0.48f));
+        Skies.ApplyDay();
+        Solid(Props.CreateGround(120f), Vector3.Zero, 0f, new Vector3(120f, 0.2f, 120f), new Vector3(0, -0.1f, 0));
+        var crate = new Vector3(1.2f, 1.2f, 1.2f);
+        Solid(Props.CreateCrate(), new Vector3(-3f, 0f, 2f), 10f, crate);
+        Solid(Props.CreateCrate(), new Vector3(-4.3f, 0f, 2.4f), -5f, crate);
+        Solid(Props.CreateCrate(), new Vector3(3.5f, 0f, 5f), 30f, crate);
+        Solid(Props.CreateContainer(0), new Vector3(8f, 0f, 9f), 90f, new Vector3(2.4f, 2.6f, 6f));
+        Solid(Props.CreateContainer(1), new Vector3(-7f, 0f, 12f), 0f, new Vector3(2.4f, 2.6f, 6f));
+        Solid(Props.CreateBarrel(explosive: true), new Vector3(1.5f, 0f, 8f), 0f, new Vector3(0.7f, 1.1f, 0.7f));
+        Solid(Props.CreateWall(30f, 4f), new Vector3(0f, 0f, 20f), 0f, new Vector3(30f, 4f, 0.3f));
     }
 
-    private static void Block(string name, Mesh mesh, Vector3 position, Color color, Vector3? colliderSize = null, Vector3? colliderCentre = null)
+    // Art props stand on their local y = 0 and bring no collider: each gets a box.
+    private static void Solid(GameObject prop, Vector3 position, float yaw, Vector3 size, Vector3? centre = null)
     {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.AddComponent<MeshRenderer>(r =>
+        prop.Transform.Position = position;
+        prop.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        prop.AddComponent<BoxCollider>(c =>
         {
-            r.Mesh = mesh;
-            r.SharedMaterial = new Material(name) { Color = color };
-        });
-        go.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = colliderSize ?? mesh.Bounds.Size;
-            c.Center = colliderCentre ?? mesh.Bounds.Center;
+            c.Size = size;
+            c.Center = centre ?? new Vector3(0f, size.Y / 2f, 0f);
         });
     }
 }
