@@ -27,6 +27,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] private OffMeshLinkData linkData;
     [NonSerialized] private int writtenVersion = int.MinValue;
     [NonSerialized] private float remaining;
+    [NonSerialized] private float stuckTime;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -275,19 +276,34 @@ public sealed class NavMeshAgent : Component
         float goal = desiredVelocity.Length();
         speed = Mathf.MoveTowards(speed, goal, MathF.Max(Acceleration, 0f) * dt);
         var heading = goal > 1e-4f ? desiredVelocity / goal : Flat(velocity).Normalized();
-        var move = heading * speed + Separation(owner);
-        var step = move * dt;
-        if (hasPath && corner == path.CornerList.Count - 1 && !onLink)
+        var step = heading * (speed * dt);
+        if (hasPath && !onLink && goal > 0 && corner < path.CornerList.Count)
         {
-            // Never overshoot the end of the path.
+            // Never step past the corner being steered for: the next frame turns toward the one after.
             float left = Flat(path.CornerList[corner] - position).Length();
-            if (step.Length() > left && goal > 0) step = step.Normalized() * left;
+            if (step.Length() > left) step = heading * left;
         }
+        step += Separation(owner) * dt;
         position = Constrain(mesh, position + step);
         velocity = (position - before) / dt;
+        WatchProgress(dt, goal, step);
         if (hasPath) remaining = Remaining();
         WriteTransform();
         Turn(dt, velocity);
+    }
+
+    /// <summary>
+    /// An agent pushed off its line (by others, or past a corner) may find the straight way to its next corner leaving
+    /// the surface and barely move along the edge; after half a second of that it plans again from where it is.
+    /// </summary>
+    private void WatchProgress(float dt, float wantedSpeed, Vector3 step)
+    {
+        float wanted = step.Length();
+        bool stuck = hasPath && wantedSpeed > 0.2f && wanted > 1e-4f && Flat(velocity).Length() * dt < wanted * 0.25f;
+        stuckTime = stuck ? stuckTime + dt : 0f;
+        if (stuckTime < 0.5f) return;
+        stuckTime = 0f;
+        pending = true;
     }
 
     /// <summary>Passes the corners already reached; a corner that starts a link puts the agent on the link.</summary>
@@ -296,7 +312,8 @@ public sealed class NavMeshAgent : Component
         var corners = path.CornerList;
         while (corner < corners.Count)
         {
-            if (Flat(corners[corner] - position).Length() > 0.05f) break;
+            // Close enough counts as reached, so a push from a neighbour cannot leave the agent circling a corner.
+            if (Flat(corners[corner] - position).Length() > CornerReach) break;
             if (path.Links.TryGetValue(corner, out var link))
             {
                 onLink = true;
@@ -311,6 +328,8 @@ public sealed class NavMeshAgent : Component
         }
         remaining = Remaining();
     }
+
+    private const float CornerReach = 0.1f;
 
     private float Remaining()
     {

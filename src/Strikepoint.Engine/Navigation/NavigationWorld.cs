@@ -41,9 +41,10 @@ public sealed class NavigationWorld : IRuntimeSystem
         return Mesh!;
     }
 
+    /// <summary>Agents, characters and dynamic bodies (with everything attached below them) are not level geometry.</summary>
     private static bool Moves(GameObject go)
     {
-        if (go.GetComponentInParent<NavMeshAgent>() is not null) return true;
+        if (go.GetComponentInParent<NavMeshAgent>() is not null || go.GetComponentInParent<CharacterController>() is not null) return true;
         var rb = go.GetComponentInParent<Rigidbody>();
         return rb is not null && !rb.IsKinematic;
     }

@@ -123,8 +123,16 @@ public sealed partial class PhysicsWorld
         DeliverCollisionEvents();
     }
 
+    private readonly List<Rigidbody> moving = new();
+
+    /// <summary>
+    /// Moves every awake dynamic body by its velocity. All poses are read before any is written, and they are written
+    /// parents first, so a body nested under another (a ragdoll bone) ends where it was simulated and does not also
+    /// carry its parent's motion.
+    /// </summary>
     private void Integrate(float dt)
     {
+        moving.Clear();
         foreach (var rb in bodies)
         {
             RefreshBodyShape(rb);
@@ -133,6 +141,18 @@ public sealed partial class PhysicsWorld
                 rb.ForceAccumulator = rb.TorqueAccumulator = Vector3.Zero;
                 continue;
             }
+            rb.StepCom = ComOf(rb);
+            rb.StepRotation = rb.Transform.Rotation;
+            rb.Correction = Vector3.Zero;
+            moving.Add(rb);
+        }
+        moving.Sort(static (a, b) =>
+        {
+            int d = Depth(a.Transform).CompareTo(Depth(b.Transform));
+            return d != 0 ? d : a.BodyIndex.CompareTo(b.BodyIndex);
+        });
+        foreach (var rb in moving)
+        {
             float invMass = 1f / rb.Mass;
             var v = rb.Velocity;
             if (rb.UseGravity) v += Gravity * dt;
@@ -153,22 +173,42 @@ public sealed partial class PhysicsWorld
             rb.Velocity = v;
             rb.AngularVelocity = w;
 
-            var com = ComOf(rb);
             var travel = v * dt;
             float distance = travel.Length();
             float probe = SmallestRadius(rb);
             if (distance > probe && probe > 0)
             {
                 // Fast body: stop at the first solid in its path; the contact solver takes it from there.
-                float hitAt = SweepBody(rb, com, travel / distance, probe * 0.9f, distance);
-                if (hitAt < distance) travel = travel / distance * MathF.Max(hitAt - 0.01f, 0f);
+                float hitAt = SweepBody(rb, rb.StepCom, travel / distance, probe * 0.9f, distance);
+                // Stop just short of the sweep's hit but still overlapping the solid, so the contact pass sees it;
+                // a fixed 1 cm gap would keep a body smaller than that (an ejected case) falling in place forever.
+                if (hitAt < distance) travel = travel / distance * MathF.Max(hitAt - MathF.Min(0.01f, probe * 0.05f), 0f);
             }
-            var rotation = rb.Transform.Rotation;
+            rb.StepCom += travel;
             float angle = w.Length() * dt;
-            if (angle > 1e-7f) rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * rotation);
-            PlaceAtCom(rb, com + travel, rotation);
-            RefreshColliders(rb);
+            if (angle > 1e-7f) rb.StepRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * rb.StepRotation);
         }
+        WritePoses();
+        SolveJoints(dt);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+
+    /// <summary>Writes the simulated poses back to the transforms, parents first, then refreshes the colliders.</summary>
+    private void WritePoses()
+    {
+        foreach (var rb in moving)
+        {
+            rb.StepCom += rb.Correction;
+            rb.Correction = Vector3.Zero;
+            PlaceAtCom(rb, rb.StepCom, rb.StepRotation);
+        }
+        foreach (var rb in moving) RefreshColliders(rb);
     }
 
     private static float SmallestRadius(Rigidbody rb)
@@ -272,6 +312,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in contacts) ApplyImpulses(c);
 
         // Push apart what still overlaps, once per contact pair, shared by inverse mass.
+        bool pushed = false;
         foreach (var pair in orderedCollisions)
         {
             var first = FirstContactOf(pair);
@@ -280,9 +321,11 @@ public sealed partial class PhysicsWorld
             if (push <= 0) continue;
             float ia = 1f / first.A.Mass, ib = first.B is null ? 0f : 1f / first.B.Mass;
             var d = first.Normal * push;
-            MoveBody(first.A, d * (ia / (ia + ib)));
-            if (first.B is not null) MoveBody(first.B, -d * (ib / (ia + ib)));
+            first.A.Correction += d * (ia / (ia + ib));
+            if (first.B is not null) first.B.Correction -= d * (ib / (ia + ib));
+            pushed = true;
         }
+        if (pushed) WritePoses();
 
         foreach (var rb in bodies)
         {
@@ -305,12 +348,6 @@ public sealed partial class PhysicsWorld
         foreach (var c in contacts)
             if (c.Pair == pair) return c;
         return null;
-    }
-
-    private void MoveBody(Rigidbody rb, Vector3 delta)
-    {
-        rb.Transform.Position += delta;
-        RefreshColliders(rb);
     }
 
     private static void Prepare(BodyContact c)

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> orderedPairs = new();
     private readonly List<TriggerPair> orderedPrevious = new();
     private readonly List<Collider> candidateBuffer = new();
+    private readonly List<TriggerPair> triggerExits = new();
+    private readonly List<(TriggerPair pair, bool entering)> triggerEvents = new();
 
     private void StepTriggers()
     {
@@ -50,10 +52,12 @@ public sealed partial class PhysicsWorld
         }
 
         // Collect events first: handlers may enable, disable or move colliders.
-        var exits = new List<TriggerPair>();
+        var exits = triggerExits;
+        exits.Clear();
         foreach (var p in orderedPrevious)
             if (!currentTriggerPairs.ContainsKey(new PairKey(p.Trigger.InstanceId, p.Other.InstanceId))) exits.Add(p);
-        var events = new List<(TriggerPair pair, bool entering)>(orderedPairs.Count);
+        var events = triggerEvents;
+        events.Clear();
         foreach (var p in orderedPairs)
             events.Add((p, !previousTriggerPairs.ContainsKey(new PairKey(p.Trigger.InstanceId, p.Other.InstanceId))));
 

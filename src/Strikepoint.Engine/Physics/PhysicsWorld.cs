@@ -32,8 +32,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     public int ColliderCount => all.Count;
 
-    internal IReadOnlyList<Collider> Colliders => all;
-
     // Registration.
 
     internal void Register(Collider c)
@@ -178,5 +176,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     {
         // Objects of the old scene are destroyed right after; their contacts end without messages.
         previousTriggerPairs.Clear();
+        orderedPrevious.Clear();
+        previousCollisions.Clear();
+        orderedPreviousCollisions.Clear();
     }
 }

@@ -19,7 +19,10 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal List<Collider>? OwnColliders;
     [NonSerialized] internal float InverseInertia;
     [NonSerialized] internal Vector3 LocalCenterOfMass;
-    [NonSerialized] internal HashSet<Collider> Touching = new();
+    /// <summary>Centre of mass and rotation the physics step works with before writing them back.</summary>
+    [NonSerialized] internal Vector3 StepCom;
+    [NonSerialized] internal Quaternion StepRotation;
+    [NonSerialized] internal Vector3 Correction;
     [NonSerialized] internal float RestTime;
 
     public float Mass

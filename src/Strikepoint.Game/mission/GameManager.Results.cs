@@ -64,7 +64,7 @@ public sealed partial class GameManager
     /// <summary>The first objective's star, then the stars appear one by one.</summary>
     public void StarVisuals()
     {
-        if (levelBrief is { FirstObjectiveOnHealth: true } level && playerController is { } player && player.HitPoints >= level.FirstTarget)
+        if (levelBrief is { FirstObjectiveOnHealth: true } level && missionPlayer is { } player && player.HitPoints >= level.FirstTarget)
             Prefs.SetInt(progress_keys.Star, Prefs.GetInt(progress_keys.Star) + 1);
         StartCoroutine(RevealStars());
     }

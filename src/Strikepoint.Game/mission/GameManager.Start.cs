@@ -23,7 +23,7 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         Prefs.SetInt(progress_keys.Star, 1);
-        playerController ??= Scenes.FindFirst<IMissionPlayer>();
+        missionPlayer ??= Scenes.FindFirst<IMissionPlayer>() ?? PlayerMissionLink.For(this);
         if (!gameProperties.Alive()) gameProperties = InGameProperties.Instance;
 
         var mode = ApplicationController.modeTypes;
@@ -77,8 +77,8 @@ public sealed partial class GameManager
         levelBrief = CampaignDirector?.LevelBrief(currentLevel);
         if (levelBrief is { } level)
         {
-            playerController?.PlaceAt(level.SpawnPosition, level.SpawnYaw);
-            playerController?.SetGrenades(level.Grenades);
+            missionPlayer?.PlaceAt(level.SpawnPosition, level.SpawnYaw);
+            missionPlayer?.SetGrenades(level.Grenades);
             if (totalKill.Alive()) totalKill.Value = level.EnemyCount.ToString(CultureInfo.InvariantCulture);
         }
 
@@ -123,8 +123,10 @@ public sealed partial class GameManager
     {
         if (!briefingOpen) return;
         briefingOpen = false;
-        Time.TimeScale = 1f;
         ShowPanel(BriefingPanel, false);
+        // A result that started during the briefing keeps its own time scale (the frozen result panel).
+        if (isGameComplete) return;
+        Time.TimeScale = 1f;
         IndicatorEnable();
         MissionSound.Play(AudioType.GameStartAudio);
     }

@@ -1,5 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Player;
+using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Mission;
 
@@ -44,10 +46,16 @@ public sealed partial class GameManager : Component
     /// <summary>The victory panel's star images, in order.</summary>
     public GameObject?[] stars = Array.Empty<GameObject?>();
 
-    /// <summary>The player rig: hit points, placement, grenades and the bullet-time flag.</summary>
-    public IMissionPlayer? playerController;
+    /// <summary>The player: its position, hit points and death.</summary>
+    public playercontroller? playerController;
     public InGameProperties? gameProperties;
     public GameObject? noInternet;
+
+    /// <summary>The player's ray shooter; its flag tells whether the bullet-time camera plays.</summary>
+    public raycastfire? raycastfirer;
+
+    /// <summary>What the flow reads from and sets on the player; built over the rig's components at start.</summary>
+    public IMissionPlayer? missionPlayer;
 
     /// <summary>The rate-us cycle length minus one.</summary>
     public int rateUsPanelIndex;
@@ -71,7 +79,7 @@ public sealed partial class GameManager : Component
     public static GameManager? Instance => localInstance = SceneSingleton.Find<GameManager>();
 
     /// <summary>True while the bullet-time camera plays.</summary>
-    public bool IsActionCam => playerController is { IsActionCam: true };
+    public bool IsActionCam => missionPlayer is { IsActionCam: true };
 
     /// <summary>Hides every panel, then shows the one at <paramref name="index"/>.</summary>
     public void EnableReference(int index)

@@ -266,3 +266,51 @@ public class NavigationTests
         Assert.False(agent.SetDestination(Vector3.Zero));
     }
 }
+
+public class NavigationSceneTests
+{
+    private static void Level(SceneBuildContext ctx, float width)
+    {
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(width, 1, width));
+        var zombie = new GameObject("Zombie");
+        zombie.Transform.Position = new Vector3(1, 0, 1);
+        zombie.AddComponent<NavMeshAgent>();
+        var hitBox = new GameObject("HitBox");
+        hitBox.Transform.SetParent(zombie.Transform, false);
+        hitBox.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+        var player = new GameObject("Player");
+        player.Transform.Position = new Vector3(-2, 0, -2);
+        player.AddComponent<CharacterController>();
+        var gun = new GameObject("Gun");
+        gun.Transform.SetParent(player.Transform, false);
+        gun.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 3, 1));
+        // Builders place the geometry and build at once; the colliders join the physics world only afterwards.
+        NavMesh.Build(ctx.Runtime);
+    }
+
+    [Fact]
+    public void A_scene_builder_builds_its_surface_and_the_next_scene_replaces_it()
+    {
+        using var rt = new GameRuntime();
+        rt.Scenes.Register(0, "Small", ctx => Level(ctx, 10));
+        rt.Scenes.Register(1, "Large", ctx => Level(ctx, 60));
+        rt.LoadFirstScene(0);
+        var agent = GameObject.Find("Zombie")!.GetComponent<NavMeshAgent>()!;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(Strikepoint.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f), "the floor is solid once the scene is up");
+        Assert.False(NavMesh.SamplePosition(new Vector3(20, 0, 20), out _, 1f));
+        // Colliders that move with an agent or a character are not obstacles of the surface.
+        Assert.True(NavMesh.SamplePosition(new Vector3(1, 0, 1), out _, 0.1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(-2, 0, -2), out _, 0.1f));
+
+        rt.Scenes.LoadScene(1);
+        rt.Tick(1f / 60f);
+        Assert.True(NavMesh.SamplePosition(new Vector3(20, 0, 20), out _, 1f));
+        var next = GameObject.Find("Zombie")!.GetComponent<NavMeshAgent>()!;
+        Assert.True(next.SetDestination(new Vector3(20, 0, 20)));
+        for (int i = 0; i < 600; i++) rt.Tick(1f / 60f);
+        Assert.True(Vector3.Distance(next.Transform.Position, new Vector3(20, 0, 20)) < 0.5f);
+    }
+}

@@ -32,6 +32,45 @@ public class QueryTests
         Assert.Equal(new[] { "Near", "Far" }, all.Select(h => h.Collider.Name));
     }
 
+    public static TheoryData<string, Func<Collider>, float, Vector3> Shapes => new()
+    {
+        { "sphere", () => Sphere("S", new Vector3(0, 0, 5), 1f), 4f, -Vector3.UnitZ },
+        { "scaled sphere", () => { var s = Sphere("S", new Vector3(0, 0, 5), 1f); s.Transform.LocalScale = new Vector3(1, 2, 1); return s; }, 3f, -Vector3.UnitZ },
+        { "capsule side", () => Capsule(new Vector3(0, 0, 5), 0, 1f, 4f), 4f, -Vector3.UnitZ },
+        { "capsule end cap", () => Capsule(new Vector3(0, 0, 5), 2, 1f, 4f), 3f, -Vector3.UnitZ },
+        // Its front corner is 0.3 to the left of the ray, so the ray meets the face that looks forward-right.
+        { "box turned 45 degrees", () => Box("B", new Vector3(-0.3f, 0, 5), new Vector3(2, 2, 2), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4)), 5.3f - MathF.Sqrt(2), Vector3.Normalize(new Vector3(1, 0, -1)) },
+        { "box under a scaled parent", () =>
+            {
+                var p = new GameObject("P");
+                p.Transform.LocalScale = new Vector3(1, 1, 4);
+                var b = Box("B", Vector3.Zero, Vector3.One);
+                b.Transform.SetParent(p.Transform, false);
+                b.Transform.LocalPosition = new Vector3(0, 0, 1.25f);
+                return b;
+            }, 3f, -Vector3.UnitZ },
+    };
+
+    private static CapsuleCollider Capsule(Vector3 at, int direction, float radius, float height)
+    {
+        var go = new GameObject("C");
+        go.Transform.Position = at;
+        return go.AddComponent<CapsuleCollider>(c => { c.Direction = direction; c.Radius = radius; c.Height = height; });
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Rays_meet_each_shape_at_its_surface(string shape, Func<Collider> make, float distance, Vector3 normal)
+    {
+        using var rt = new GameRuntime();
+        var c = make();
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f), shape);
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-3f, $"{shape}: normal {hit.Normal}");
+        Assert.True(Vector3.Distance(c.ClosestPoint(hit.Point), hit.Point) < 1e-3f, "the point lies on the collider");
+    }
+
     public static TheoryData<string, int, int, bool> Masks => new()
     {
         { "default mask skips Ignore Raycast", 2, PhysicsApi.DefaultRaycastLayers, false },

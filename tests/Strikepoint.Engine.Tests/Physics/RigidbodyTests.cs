@@ -154,3 +154,43 @@ public class RigidbodyTests
         Assert.InRange(drone.Transform.Position.Y, 0.13f, 0.16f);
     }
 }
+
+public class JointTests
+{
+    [Fact]
+    public void A_body_hung_on_a_joint_swings_down_and_stays_attached()
+    {
+        using var rt = new GameRuntime();
+        var bob = Sphere("Bob", new Vector3(1, 5, 0), 0.2f);
+        var rb = bob.GameObject.AddComponent<Rigidbody>();
+        // The joint point is one unit to the side of the bob, fixed in the world.
+        bob.GameObject.AddComponent<CharacterJoint>(j => j.Anchor = new Vector3(-1, 0, 0));
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Tick(Dt);
+            lowest = MathF.Min(lowest, rb.Transform.Position.Y);
+            Assert.InRange(Vector3.Distance(rb.Transform.Position, new Vector3(0, 5, 0)), 0.9f, 1.1f);
+        }
+        Assert.InRange(lowest, 3.95f, 4.1f); // the bottom of the swing, one unit under the joint
+    }
+
+    [Fact]
+    public void Ragdoll_bones_nested_in_a_hierarchy_fall_together_onto_the_floor()
+    {
+        using var rt = new GameRuntime();
+        Floor();
+        var hips = Box("Hips", new Vector3(0, 3, 0), new Vector3(0.4f, 0.3f, 0.3f));
+        var hipsBody = hips.GameObject.AddComponent<Rigidbody>(r => r.Mass = 10);
+        var thigh = Box("Thigh", new Vector3(0, 2.5f, 0), new Vector3(0.2f, 0.6f, 0.2f));
+        thigh.Transform.SetParent(hips.Transform);
+        thigh.GameObject.AddComponent<Rigidbody>(r => r.Mass = 5);
+        thigh.GameObject.AddComponent<CharacterJoint>(j => { j.ConnectedBody = hipsBody; j.Anchor = new Vector3(0, 0.3f, 0); });
+        Frames(rt, 240);
+        var joint = thigh.Transform.TransformPoint(new Vector3(0, 0.3f, 0));
+        var onHips = hips.Transform.TransformPoint(new Vector3(0, -0.2f, 0));
+        Assert.True(Vector3.Distance(joint, onHips) < 0.2f, $"joint {joint} drifted from the hips {onHips}");
+        Assert.InRange(hips.Transform.Position.Y, 0.05f, 1.0f);
+        Assert.InRange(thigh.Transform.Position.Y, 0.05f, 1.0f);
+    }
+}

@@ -256,4 +256,15 @@ public class MissionResultTests
         rig.Seconds(1.6f);
         Assert.Equal(1, RateUsCycle._levelCountStored);
     }
+
+    [Fact]
+    public void A_death_during_the_briefing_keeps_the_defeat_frozen_when_the_briefing_ends()
+    {
+        using var rig = MissionRig.Start();
+        rig.Seconds(0.5f);
+        rig.Scene.Manager.GameFail();
+        rig.Seconds(2.5f);
+        Assert.Equal(new[] { 4 }, rig.Scene.ShownPanels);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

@@ -242,46 +242,54 @@ internal sealed class DynamicTree<T> where T : class
         }
     }
 
-    /// <summary>Rotates the subtree at <paramref name="a"/> when one side is two levels taller; returns its new root.</summary>
+    /// <summary>
+    /// Swaps a child of <paramref name="a"/> with a grandchild on the other side when that shrinks the boxes
+    /// below <paramref name="a"/>. Judging by box size rather than height keeps a level-wide floor near the root
+    /// instead of letting rotations drag it down and swell every box on its way.
+    /// </summary>
     private int Balance(int a)
     {
-        ref var na = ref nodes[a];
-        if (na.IsLeaf || na.Height < 2) return a;
-        int b = na.Left, c = na.Right;
-        int balance = nodes[c].Height - nodes[b].Height;
-        if (balance > 1) return Rotate(a, c, b, rightHeavy: true);
-        if (balance < -1) return Rotate(a, b, c, rightHeavy: false);
+        if (nodes[a].IsLeaf || nodes[a].Height < 2) return a;
+        int b = nodes[a].Left, c = nodes[a].Right;
+        // Each swap changes one child's box; keep the swap that shrinks it most.
+        float bestDelta = 0f;
+        int best = 0;
+        if (!nodes[c].IsLeaf)
+        {
+            float areaC = nodes[c].Box.Perimeter;
+            float bf = nodes[b].Box.Union(nodes[nodes[c].Right].Box).Perimeter - areaC;
+            float bg = nodes[b].Box.Union(nodes[nodes[c].Left].Box).Perimeter - areaC;
+            if (bf < bestDelta) { bestDelta = bf; best = 1; }
+            if (bg < bestDelta) { bestDelta = bg; best = 2; }
+        }
+        if (!nodes[b].IsLeaf)
+        {
+            float areaB = nodes[b].Box.Perimeter;
+            float cd = nodes[c].Box.Union(nodes[nodes[b].Right].Box).Perimeter - areaB;
+            float ce = nodes[c].Box.Union(nodes[nodes[b].Left].Box).Perimeter - areaB;
+            if (cd < bestDelta) { bestDelta = cd; best = 3; }
+            if (ce < bestDelta) { best = 4; }
+        }
+        switch (best)
+        {
+            case 1: Swap(a, b, c, takeLeft: true); break;   // b goes down beside c's right child; c's left comes up
+            case 2: Swap(a, b, c, takeLeft: false); break;  // b goes down beside c's left child; c's right comes up
+            case 3: Swap(a, c, b, takeLeft: true); break;
+            case 4: Swap(a, c, b, takeLeft: false); break;
+        }
         return a;
     }
 
-    /// <summary>Lifts the tall child <paramref name="up"/> of <paramref name="a"/> above it.</summary>
-    private int Rotate(int a, int up, int other, bool rightHeavy)
+    /// <summary>Exchanges child <paramref name="down"/> of <paramref name="a"/> with one child of its sibling <paramref name="host"/>.</summary>
+    private void Swap(int a, int down, int host, bool takeLeft)
     {
-        int f = nodes[up].Left, g = nodes[up].Right;
-        nodes[up].Left = a;
-        nodes[up].Parent = nodes[a].Parent;
-        nodes[a].Parent = up;
-        int ap = nodes[up].Parent;
-        if (ap != Null)
-        {
-            if (nodes[ap].Left == a) nodes[ap].Left = up;
-            else nodes[ap].Right = up;
-        }
-        else
-        {
-            root = up;
-        }
-        // Keep the taller grandchild under the lifted node; hand the shorter one down to a.
-        int keep = nodes[f].Height > nodes[g].Height ? f : g;
-        int give = keep == f ? g : f;
-        nodes[up].Right = keep;
-        if (rightHeavy) nodes[a].Right = give;
-        else nodes[a].Left = give;
-        nodes[give].Parent = a;
-        nodes[a].Box = nodes[other].Box.Union(nodes[give].Box);
-        nodes[up].Box = nodes[a].Box.Union(nodes[keep].Box);
-        nodes[a].Height = 1 + Math.Max(nodes[other].Height, nodes[give].Height);
-        nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
-        return up;
+        int up = takeLeft ? nodes[host].Left : nodes[host].Right;
+        if (nodes[a].Left == down) nodes[a].Left = up; else nodes[a].Right = up;
+        if (takeLeft) nodes[host].Left = down; else nodes[host].Right = down;
+        nodes[down].Parent = host;
+        nodes[up].Parent = a;
+        int l = nodes[host].Left, r = nodes[host].Right;
+        nodes[host].Box = nodes[l].Box.Union(nodes[r].Box);
+        nodes[host].Height = 1 + Math.Max(nodes[l].Height, nodes[r].Height);
     }
 }

@@ -1,0 +1,86 @@
+// The first-person rig keeps its lower-case component names: scenes and other parts refer to them by name.
+#pragma warning disable CS8981
+
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game.Player;
+
+/// <summary>
+/// Tilts the first-person camera up and down from the look axis, scaled by the aiming or normal sensitivity,
+/// clamped to ±70 degrees and smoothed. Weapons and damage kick it up through <see cref="dorecoil"/>; nothing pulls
+/// it back down but the player's own input.
+/// </summary>
+public sealed class camerarotate : Component
+{
+    public static camerarotate? LocalInstance;
+
+    public float sensitivityY;
+    public float minimumY = -70f;
+    public float maximumY = 70f;
+
+    /// <summary>Accumulated pitch in degrees; positive looks up.</summary>
+    public float rotationY;
+    public float aimSens = 2f;
+
+    /// <summary>Sensitivity when not aiming; the scene sets it (0 leaves the pitch still).</summary>
+    public float normalSens;
+    public bool stop;
+
+    // The kick mechanism, active only when the scene gives offsetY and maxKickback values.
+    public float offsetY;
+    public float totalOffsetY;
+    public float resetSpeed = 1f;
+    public float resetDelay;
+    public float maxKickback;
+    public float smoothFactor = 2f;
+
+    public Quaternion tRotation;
+    public Quaternion originalRotation = Quaternion.Identity;
+
+    /// <summary>The look component of the loaded scene; searched on every call.</summary>
+    public static camerarotate? Instance => LocalInstance = SceneSingleton.Find<camerarotate>();
+
+    public static float ClampAngle(float angle, float min, float max) => LookAngles.ClampAngle(angle, min, max);
+
+    protected override void Start() => originalRotation = Transform.LocalRotation;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        stop = PointerToggle.Apply(stop);
+        sensitivityY = Input.GetButton("Aim") ? aimSens : normalSens;
+        rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
+
+        float r = Math.Clamp(resetSpeed * dt, 0f, MathF.Max(totalOffsetY, 0f));
+        if (resetDelay > 0f)
+        {
+            resetDelay = Math.Clamp(resetDelay - dt, 0f, resetDelay);
+            r = 0f;
+        }
+        float kick;
+        if (totalOffsetY < maxKickback)
+        {
+            totalOffsetY += offsetY;
+            kick = offsetY;
+        }
+        else
+        {
+            resetDelay *= 0.5f;
+            offsetY = 0f;
+            kick = 0f;
+        }
+        totalOffsetY = MathF.Max(totalOffsetY - r, 0f);
+        rotationY = ClampAngle(rotationY, minimumY, maximumY) + kick - r;
+
+        // A positive pitch about the left axis looks up.
+        tRotation = originalRotation * Quat.AngleAxis(rotationY, -Vector3.UnitX);
+        float t = Math.Clamp(totalOffsetY * smoothFactor, 1f, smoothFactor) * dt * 25f / smoothFactor;
+        var q = Quaternion.Slerp(Transform.LocalRotation, tRotation, Mathf.Clamp01(t));
+        var current = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(Euler.ToEuler(q).X, current.Y, current.Z);
+    }
+
+    /// <summary>Kicks the view up by frame time × recoil × 20 degrees (weapons on every shot, the player's damage by name).</summary>
+    public void dorecoil(float recoil) => rotationY += Time.DeltaTime * recoil * 20f;
+}

@@ -1,0 +1,103 @@
+// The first-person rig keeps its lower-case component names: scenes and other parts refer to them by name.
+#pragma warning disable CS8981
+
+using System.Collections;
+using System.Globalization;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Physics;
+using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Shell;
+using Strikepoint.Game.Weapons;
+
+namespace Strikepoint.Game.Player;
+
+public sealed partial class playercontroller
+{
+    public const float HealthPickupAmount = 25f;
+    public const float PainFlashSeconds = 2f;
+    public const string HealthTag = "Health";
+    public const string GrenadeTag = "Gernade";
+
+    /// <summary>The single entry for harm to the player: marker, pain flash, view kick, hurt sound, then the hit points.</summary>
+    public void Damage(float damage)
+    {
+        InGameProperties.Instance?.IndicatorArrow(PlayerDamageSource.lastHit);
+        if (ApplicationController.modeTypes != GameTypes.Zombie && IsActiveAndEnabled) StartCoroutine(PainFlash());
+        if (recoilCamera.Alive()) recoilCamera.GameObject.SendMessage("dorecoil", damage / 3f);
+        if (myAudioSource2 is not null && (myAudioSource is null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Length >= 2)
+        {
+            int a = Rng.Range(1, hurtsounds.Length);
+            myAudioSource2.clip = hurtsounds[a];
+            myAudioSource2.pitch = 0.9f + Rng.Value * 0.1f;
+            // Sound effects off silences the hurt sound like every other effect of the body.
+            myAudioSource2.volume = Prefs.GetInt(progress_keys.sfxvolume) == 1 ? hurtVolume : 0f;
+            myAudioSource2.Play();
+            (hurtsounds[a], hurtsounds[0]) = (hurtsounds[0], hurtsounds[a]);
+        }
+        hitpoints -= damage;
+    }
+
+    /// <summary>25 hit points, never above full health.</summary>
+    public void HealthPickup() => hitpoints = MathF.Min(hitpoints + HealthPickupAmount, maxhitpoints);
+
+    private IEnumerator PainFlash()
+    {
+        yield return new WaitForSeconds(0f);
+        if (painflashtexture.Alive())
+        {
+            painflashtexture.Color = painflashtexture.Color.WithAlpha(1f);
+            painflashtexture.GameObject.SetActive(true);
+        }
+        yield return new WaitForSeconds(PainFlashSeconds);
+        if (painflashtexture.Alive()) painflashtexture.GameObject.SetActive(false);
+    }
+
+    /// <summary>The capsule touched something: health and grenade pickups are collected and vanish.</summary>
+    public void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        var touched = hit.GameObject;
+        if (touched is null || touched.IsDestroyed) return;
+        if (touched.CompareTag(HealthTag))
+        {
+            InGameProperties.Instance?.CollectItem();
+            HealthPickup();
+            Log.Info("Current Health " + hitpoints.ToString(CultureInfo.InvariantCulture));
+            Destroy(touched);
+        }
+        else if (touched.CompareTag(GrenadeTag))
+        {
+            InGameProperties.Instance?.CollectItem();
+            if (inventory is not null)
+            {
+                inventory.grenade += 1;
+                inventory.ShowGrenadeCount();
+            }
+            Log.Info("Grenade Pickup");
+            Destroy(touched);
+        }
+    }
+
+    private void Die()
+    {
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer || gameFail)
+        {
+            foreach (var listener in FindObjectsByType<IPlayerDeathListener>()) listener.PlayerDead();
+            return;
+        }
+        gameFail = true;
+        var manager = GameManager.Instance;
+        manager?.GameFail();
+        inventory?.SwitchWeapon(WeaponSlots.EmptyHands);
+        if (manager is not null && manager.reference.Length > GameManager.InventoryPanel && manager.reference[GameManager.InventoryPanel].Alive())
+            manager.reference[GameManager.InventoryPanel]!.SetActive(false);
+        Enabled = false;
+        Log.Info("PlayerDead");
+    }
+
+    private void ShowHealth()
+    {
+        if (healthtext.Alive()) healthtext.Value = hitpoints.ToString(CultureInfo.InvariantCulture);
+        if (HealthBar.Alive()) HealthBar.FillAmount = (float)Math.Round(hitpoints, MidpointRounding.ToEven) / maxhitpoints;
+    }
+}
