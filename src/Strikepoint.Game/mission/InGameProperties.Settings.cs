@@ -2,6 +2,7 @@ using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Mission;
@@ -16,6 +17,11 @@ public sealed partial class InGameProperties
     /// <summary>The pause panel's walking-speed and look-sensitivity sliders with their labels.</summary>
     public Slider? speedSlider, sensitivitySlider;
     public Text? speedLabel, sensitivityLabel;
+
+    /// <summary>The player, whose walking speed and look sensitivity the sliders change.</summary>
+    public playercontroller? playerController;
+
+    private playerrotate? Look => playerController.Alive() ? playerController.GetComponent<playerrotate>() : null;
 
     private void AutoshootStatus()
     {
@@ -99,11 +105,27 @@ public sealed partial class InGameProperties
         ShowSlider(speedSlider, speedLabel, DefaultMoveSpeed);
         Prefs.SetFloat(progress_keys.TouchSens, DefaultTouchSens);
         ShowSlider(sensitivitySlider, sensitivityLabel, DefaultTouchSens);
+        // The rig in play takes the values at once, not only at its next start.
+        if (playerController.Alive()) playerController.normalspeed = playerController.speed = playerController.runspeed = DefaultMoveSpeed;
+        SetLookSensitivity(DefaultTouchSens);
+    }
+
+    private void SetLookSensitivity(float value)
+    {
+        if (Look is not { } look) return;
+        look.normalSens = value;
+        var pitch = playerController!.GetComponentInChildren<camerarotate>();
+        if (pitch is not null) pitch.normalSens = value;
     }
 
     /// <summary>The walking-speed slider moved: the player keeps the new speed from now on.</summary>
     public void SpeedChanged(float value)
     {
+        if (playerController.Alive() && playerController.MovementSpeedBar is not null)
+        {
+            playerController.MovementSpeedApply();
+            return;
+        }
         Prefs.SetFloat(progress_keys.PlayerMove_Speed, value);
         Prefs.SetInt(progress_keys.SettingChange, 1);
         if (speedLabel.Alive()) speedLabel.Value = PercentLabel(value);
@@ -112,6 +134,12 @@ public sealed partial class InGameProperties
     /// <summary>The sensitivity slider moved: the look keeps the new sensitivity from now on.</summary>
     public void SensitivityChanged(float value)
     {
+        if (Look is { SensitivityBar: not null } look)
+        {
+            look.SensApply();
+            SetLookSensitivity(look.normalSens);
+            return;
+        }
         Prefs.SetFloat(progress_keys.TouchSens, value);
         Prefs.SetInt(progress_keys.TouchChange, 1);
         if (sensitivityLabel.Alive()) sensitivityLabel.Value = PercentLabel(value);

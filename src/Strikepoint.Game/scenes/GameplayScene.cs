@@ -7,7 +7,9 @@ using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
+using Strikepoint.Game.Mission.Hud;
 using Strikepoint.Game.Mission.Panels;
+using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -43,17 +45,38 @@ public static class GameplayScene
         });
         var hud = hudObject.AddComponent<InGameProperties>();
         manager.gameProperties = hud;
-        MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
+        var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
+        Attach(PlayerRig.Build(ArenaSpawn, 0f, PlayerArt.Options()), manager, hud, ui);
+    }
+
+    public static readonly Vector3 ArenaSpawn = new(0f, 0f, -8f);
+
+    // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
+    private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
+    {
+        manager.playerController = rig.Body;
+        manager.raycastfirer = rig.Shooter;
+        hud.playerController = rig.Body;
+        hud.player = rig.Player.Transform;
+        rig.Body.healthtext = ui.hud.healthText;
+        rig.Body.HealthBar = ui.hud.healthFill;
+        rig.Body.painflashtexture = ui.hud.painFlash;
+        rig.Body.MovementSpeedBar = hud.speedSlider;
+        rig.Body.MoveSpeedValue = hud.speedLabel;
+        rig.Yaw.SensitivityBar = hud.sensitivitySlider;
+        rig.Yaw.SensPercenetage = hud.sensitivityLabel;
+        rig.Selector.AIM = ui.hud.aim;
+        ui.canvas.GameObject.AddComponent<MissionPointer>(p =>
+        {
+            p.manager = manager;
+            p.look = rig.Yaw;
+            p.pitch = rig.Pitch;
+        });
     }
 
     // A flat yard with crates, containers and barrels, standing in until the compound map arrives.
     private static void TestArena()
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>(c => c.FieldOfView = 60f);
-        camera.Transform.Position = new Vector3(0, 1.7f, -8f);
-        camera.Transform.LookAt(new Vector3(0, 1f, 4f));
-
         Skies.ApplyDay();
         Solid(Props.CreateGround(120f), Vector3.Zero, 0f, new Vector3(120f, 0.2f, 120f), new Vector3(0, -0.1f, 0));
         var crate = new Vector3(1.2f, 1.2f, 1.2f);

@@ -15,6 +15,8 @@ public sealed class HudParts
     public Image healthFill = null!;
     public Text healthText = null!;
     public Text currentKill = null!;
+    public Image painFlash = null!;
+    public GameObject aim = null!;
 }
 
 /// <summary>
@@ -33,6 +35,11 @@ public static class HudBuilder
         Widgets.Rect(panel).Stretch();
         var parts = new HudParts { panel = panel };
 
+        parts.painFlash = Widgets.Panel("PainFlash", panel.Transform, new Color(0.75f, 0f, 0f, 0.35f), Sprite.Rect);
+        Widgets.Rect(parts.painFlash.GameObject).Stretch();
+        parts.painFlash.RaycastTarget = false;
+        parts.painFlash.GameObject.SetActive(false);
+
         // The touch controls sit under everything else on the HUD.
         TouchControls.Build(canvas).Transform.SetParent(panel.Transform, false);
 
@@ -40,7 +47,7 @@ public static class HudBuilder
         hud.currentKill = parts.currentKill;
         TopRight(panel.Transform, manager, hud);
         BottomRight(panel.Transform, manager, hud);
-        Crosshair(panel.Transform, hud);
+        parts.aim = Crosshair(panel.Transform, hud);
         Banners(panel.Transform, hud, texts);
 
         var pause = PanelKit.ButtonAt(panel.Transform, "PauseButton", "II", manager.Pause, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), Glass, 28);
@@ -96,7 +103,7 @@ public static class HudBuilder
         manager.grenadeCount = PanelKit.Line(box.Transform, "GrenadeCount", "<color=white>0</color>", new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(50, 40), 24);
     }
 
-    private static void Crosshair(Transform panel, InGameProperties hud)
+    private static GameObject Crosshair(Transform panel, InGameProperties hud)
     {
         var root = Widgets.Create("Crosshair", panel);
         Widgets.Rect(root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
@@ -147,6 +154,7 @@ public static class HudBuilder
         hud.hitMarker = marker;
         hud.normelColor = Color.White;
         hud.enemyPointColor = PanelKit.Bad;
+        return root;
     }
 
     private static void Banners(Transform panel, InGameProperties hud, MissionTexts texts)
