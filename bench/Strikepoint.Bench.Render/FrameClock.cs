@@ -2,12 +2,19 @@ using System.Diagnostics;
 
 namespace Strikepoint.Bench.Render;
 
-/// <summary>Frame times after a warm-up, and their summary.</summary>
+/// <summary>Frame times after a warm-up, and their summary; several runs can be pooled.</summary>
 internal sealed class FrameClock(double warmupSeconds)
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly List<double> frames = new();
     private double last = -1;
+
+    public static FrameClock Pool(IEnumerable<FrameClock> runs)
+    {
+        var pooled = new FrameClock(0);
+        foreach (var r in runs) pooled.frames.AddRange(r.frames);
+        return pooled;
+    }
 
     public void Tick()
     {

@@ -7,8 +7,11 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Scenes;
 
 // The bench scene in the window host against a bare raylib loop drawing the same meshes with the same shader,
-// side by side for each preset. Options: --seconds S (measured, default 8), --warmup W (default 2), --presets 0,1,2.
-double seconds = 8, warmup = 2;
+// side by side for each preset. The two loops take turns for several rounds, so a machine whose load changes
+// during the run weighs on both alike. Options: --seconds S (measured per round, default 4), --warmup W (default 1.5),
+// --rounds N (default 3), --presets 0,1,2.
+double seconds = 4, warmup = 1.5;
+int rounds = 3;
 int[] presets = [0, 1, 2];
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -16,6 +19,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     {
         case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--presets": presets = args[i + 1].Split(',').Select(int.Parse).ToArray(); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -28,31 +32,55 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 1;
 }
 
-Console.WriteLine($"bench scene: {BenchScene.PropCount} props, {BenchScene.SoldierCount} soldiers, {BenchScene.ZombieCount} zombies, 1280x720, uncapped, {seconds} s measured after {warmup} s");
+Console.WriteLine($"bench scene: {BenchScene.PropCount} props, {BenchScene.SoldierCount} soldiers, {BenchScene.ZombieCount} zombies, 1280x720, uncapped, {rounds} rounds of {seconds} s measured after {warmup} s per loop");
 Console.WriteLine($"{"preset",-8}{"loop",-6}{"fps",8}{"mean ms",10}{"p95 ms",9}{"draws",8}");
 foreach (int level in presets)
 {
     var name = QualityState.Levels[level].Name;
+    var hostRuns = new List<FrameClock>();
+    var bareRuns = new List<FrameClock>();
+    int hostDraws = 0, bareDraws = 0;
+    for (int round = 0; round < rounds; round++)
+    {
+        var (hostClock, draws, rt) = RunHost(level);
+        hostRuns.Add(hostClock);
+        hostDraws = draws;
+        var (bareClock, bd) = RunBare(rt, level);
+        bareRuns.Add(bareClock);
+        bareDraws = bd;
+        rt.Dispose();
+    }
+    var host = FrameClock.Pool(hostRuns);
+    var bare = FrameClock.Pool(bareRuns);
+    Console.WriteLine($"{name,-8}{"host",-6}{host.Fps,8:F1}{host.MeanMs,10:F2}{host.PercentileMs(0.95),9:F2}{hostDraws,8}");
+    Console.WriteLine($"{name,-8}{"bare",-6}{bare.Fps,8:F1}{bare.MeanMs,10:F2}{bare.PercentileMs(0.95),9:F2}{bareDraws,8}");
+    string extra = QualityState.Levels[level].Shadows ? "the sun's shadow map, particles and the scene walk" : "particles and the scene walk";
+    Console.WriteLine($"{name,-8}host/bare frame time {host.MeanMs / bare.MeanMs:F2}x (the host also draws {extra})");
+}
+return 0;
 
-    // The engine's window host on the real scene.
-    using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
+// The engine's window host on the real scene.
+(FrameClock Clock, int Draws, GameRuntime Runtime) RunHost(int level)
+{
+    var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
     rt.Scenes.Register(90, "bench", BenchScene.Build);
     rt.LoadFirstScene(90);
     QualitySettings.SetQualityLevel(level);
-    var hostClock = new FrameClock(warmup);
-    int hostDraws = 0;
-    using (var host = new RaylibHost(rt, new RaylibHostOptions { TargetFps = 0, MaxSeconds = double.MaxValue, Title = "bench host" }))
+    var clock = new FrameClock(warmup);
+    using var host = new RaylibHost(rt, new RaylibHostOptions { TargetFps = 0, Title = "bench host" });
+    host.FrameDone += _ =>
     {
-        host.FrameDone += _ =>
-        {
-            hostClock.Tick();
-            hostDraws = host.Stats.DrawCalls;
-            if (hostClock.Elapsed >= warmup + seconds) rt.RequestQuit();
-        };
-        host.Run();
-    }
+        clock.Tick();
+        if (clock.Elapsed >= warmup + seconds) rt.RequestQuit();
+    };
+    host.Run();
+    return (clock, host.Stats.DrawCalls, rt);
+}
 
-    // The same drawing with nothing in between.
+// The same drawing with nothing in between: every mesh the host drew, bodies baked where they stand.
+(FrameClock Clock, int Draws) RunBare(GameRuntime rt, int level)
+{
+    rt.MakeCurrent();
     var scene = new List<(Mesh, Material, Matrix4x4)>();
     var registry = rt.GetSystem<RenderRegistry>();
     var grouped = new HashSet<Renderer>();
@@ -66,10 +94,5 @@ foreach (int level in presets)
         if (r is MeshRenderer { Mesh: { } mesh } mr && !grouped.Contains(r) && r.GameObject.Layer == 0)
             scene.Add((mesh, mr.MaterialFor(0), mr.Transform.LocalToWorldMatrix));
     var env = rt.GetSystem<RenderEnvironment>();
-    var (bareClock, bareDraws) = BareLoop.Run(scene, env.Skybox, env.ResolveSun(registry), env, QualityState.Levels[level], warmup, seconds);
-
-    Console.WriteLine($"{name,-8}{"host",-6}{hostClock.Fps,8:F1}{hostClock.MeanMs,10:F2}{hostClock.PercentileMs(0.95),9:F2}{hostDraws,8}");
-    Console.WriteLine($"{name,-8}{"bare",-6}{bareClock.Fps,8:F1}{bareClock.MeanMs,10:F2}{bareClock.PercentileMs(0.95),9:F2}{bareDraws,8}");
-    Console.WriteLine($"{name,-8}host/bare frame time {hostClock.MeanMs / bareClock.MeanMs:F2}x{(QualityState.Levels[level].Shadows ? " (the host also draws the sun's shadow map, particles and moving bodies)" : " (the host also draws particles and moving bodies)")}");
+    return BareLoop.Run(scene, env.Skybox, env.ResolveSun(registry), env, QualityState.Levels[level], warmup, seconds);
 }
-return 0;

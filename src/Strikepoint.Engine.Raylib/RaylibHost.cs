@@ -69,6 +69,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         try
         {
             renderer = new WorldRenderer(stats);
+            runtime.Scenes.SceneLoaded += OnSceneLoaded;
             foreach (var l in Layers) l.Open(runtime);
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
@@ -81,6 +82,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         }
         finally
         {
+            runtime.Scenes.SceneLoaded -= OnSceneLoaded;
             foreach (var l in Layers) l.Close();
             renderer?.Dispose();
             renderer = null;
@@ -89,6 +91,8 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         }
         return frames;
     }
+
+    private void OnSceneLoaded(Scene scene) => renderer?.ReleaseUnusedAfterNextFrame();
 
     private void RunFrame()
     {

@@ -34,7 +34,7 @@ public sealed unsafe class GpuResources : IDisposable
         public int[] Versions = Array.Empty<int>();
         public Raylib_cs.Mesh Mesh;
         public long LastUsed;
-        public long SkinnedFrame = -1;
+        public int[] PlacedAt = Array.Empty<int>();
     }
 
     private readonly Dictionary<EngineMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
@@ -52,6 +52,9 @@ public sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>Told once per mesh that cannot be drawn (too many vertices); the mesh is then skipped.</summary>
+    public Action<string>? Warn { get; set; }
+
     public int TextureCount => textures.Count;
 
     public void BeginFrame() => frame++;
@@ -67,7 +70,15 @@ public sealed unsafe class GpuResources : IDisposable
         if (e.Version != mesh.Version)
         {
             Free(e);
-            e.Parts = Upload(mesh);
+            try
+            {
+                e.Parts = Upload(mesh);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Warn?.Invoke(ex.Message);
+                e.Parts = Array.Empty<Raylib_cs.Mesh>();
+            }
             e.Version = mesh.Version;
         }
         e.LastUsed = frame;
@@ -101,30 +112,47 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// The parts of a renderer group as one GPU mesh in world space, moved on the processor once a frame (each part
-    /// by its own matrix) so the whole body is one plain draw. Software rasterisers run vertex programs slowly, and
-    /// picking a matrix per vertex on the GPU costs them far more than this does.
+    /// The parts of a renderer group as one GPU mesh in world space, moved on the processor (each part by its own
+    /// matrix) whenever a part moved, so the whole body is one plain draw. Software rasterisers run vertex programs
+    /// slowly, and picking a matrix per vertex on the GPU costs them far more than this does.
     /// </summary>
     public Raylib_cs.Mesh GetBody(RendererGroup group, IReadOnlyList<EngineMesh> members, ReadOnlySpan<Matrix4x4> worlds)
     {
         if (!bodies.TryGetValue(group, out var e) || !Matches(e, members))
         {
             if (e is not null) Raylib.UnloadMesh(e.Mesh);
+            Raylib_cs.Mesh uploaded = default;
+            try
+            {
+                uploaded = UploadBody(members);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Warn?.Invoke(ex.Message);
+            }
             e = new BodyEntry
             {
                 Members = members.ToArray(),
                 Versions = members.Select(m => m.Version).ToArray(),
-                Mesh = UploadBody(members),
+                Mesh = uploaded,
             };
             bodies[group] = e;
         }
         e.LastUsed = frame;
-        if (e.SkinnedFrame != frame)
+        if (e.Mesh.VaoId != 0 && Moved(e, group))
         {
             Skin(e, worlds);
-            e.SkinnedFrame = frame;
+            e.PlacedAt = group.Members.Select(r => r.Transform.Version).ToArray();
         }
         return e.Mesh;
+    }
+
+    private static bool Moved(BodyEntry e, RendererGroup group)
+    {
+        if (e.PlacedAt.Length != group.Members.Count) return true;
+        for (int i = 0; i < e.PlacedAt.Length; i++)
+            if (e.PlacedAt[i] != group.Members[i].Transform.Version) return true;
+        return false;
     }
 
     private static bool Matches(BodyEntry e, IReadOnlyList<EngineMesh> members)

@@ -15,13 +15,10 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 texTransform;
-        uniform mat4 lightVP;
-        uniform int shadowsOn;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec4 fragLightPos;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -29,7 +26,6 @@ public static class ShaderSources
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
             fragNormal = mat3(matModel) * vertexNormal;
-            fragLightPos = shadowsOn == 1 ? lightVP * world : vec4(0.0);
             gl_Position = mvp * world;
         }
         """;
@@ -49,7 +45,6 @@ public static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragLightPos;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -67,11 +62,13 @@ public static class ShaderSources
         uniform vec3 pointColor[8];
         uniform int shadowsOn;
         uniform float shadowTexel;
+        uniform mat4 lightVP;
         out vec4 finalColor;
 
         float sunShadow(vec3 n, vec3 l)
         {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            vec4 lightPos = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
             float lit = 0.0;

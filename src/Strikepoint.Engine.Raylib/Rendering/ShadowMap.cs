@@ -14,7 +14,7 @@ public sealed class ShadowMap : IDisposable
         Size = size;
         target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture = new Raylib_cs.Texture2D { Width = size, Height = size };
-        target.Depth = new Raylib_cs.Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        target.Depth = new Raylib_cs.Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1 };
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Ok = Rlgl.FramebufferComplete(target.Id);

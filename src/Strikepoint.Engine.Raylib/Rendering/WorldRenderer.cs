@@ -43,6 +43,7 @@ public sealed class WorldRenderer : IDisposable
     private ShadowMap? shadowMap;
     private RenderTexture2D target;
     private bool shadowsActive;
+    private bool releasePending;
     private long frames;
 
     public WorldRenderer(RenderStats? stats = null)
@@ -55,12 +56,16 @@ public sealed class WorldRenderer : IDisposable
 
     public GpuResources Resources => gpu;
 
+    /// <summary>After the next frame, frees every GPU copy that frame did not draw (the old scene's meshes).</summary>
+    public void ReleaseUnusedAfterNextFrame() => releasePending = true;
+
     /// <summary>Draws every camera of the runtime onto the current framebuffer of the given pixel size.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         frames++;
         Stats.Reset();
+        gpu.Warn ??= runtime.Log.Warning;
         gpu.BeginFrame();
         if (frames % 300 == 0) gpu.Evict(600);
         var quality = runtime.GetSystem<QualityState>().Current;
@@ -96,6 +101,11 @@ public sealed class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        if (releasePending)
+        {
+            gpu.Evict(0);
+            releasePending = false;
         }
         Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }

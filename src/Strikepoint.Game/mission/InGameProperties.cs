@@ -6,6 +6,7 @@ using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Mission;
@@ -15,7 +16,7 @@ namespace Strikepoint.Game.Mission;
 /// marker, zombie attack marks, the reload indicator, the pickup sound, the start fade, the in-play settings, the
 /// result statistics and the double-reward offer.
 /// </summary>
-public sealed partial class InGameProperties : Component, IHudDoubleReward
+public sealed partial class InGameProperties : Component, IHudDoubleReward, ISoldierHud
 {
     public const int HeadShotCashEach = 500;
     public const int BodyShotCashEach = 500;

@@ -43,11 +43,8 @@ public static class BenchScene
 
     private static float H(int i, int salt) => Noise.Hash(i, salt, 90);
 
-    private static List<GameObject>? collecting;
-
     private static GameObject At(GameObject go, float x, float z, float yaw)
     {
-        collecting?.Add(go);
         go.Transform.Position = new Vector3(x, go.Transform.Position.Y, z);
         go.Transform.EulerAngles = new Vector3(0, yaw, 0);
         return go;
@@ -56,13 +53,18 @@ public static class BenchScene
     /// <summary>Buildings round the edge, container yards, crate stacks, barrels, walls and vehicles in between.</summary>
     private static int PlaceProps(List<GameObject> scenery)
     {
-        collecting = scenery;
         int n = 0;
+        GameObject Put(GameObject go, float x, float z, float yaw)
+        {
+            scenery.Add(go);
+            return At(go, x, z, yaw);
+        }
+
         // Eight buildings on a ring.
         for (int i = 0; i < 8; i++)
         {
             float a = i / 8f * MathF.Tau + 0.2f;
-            At(Props.CreateBuilding(10f + 4f * H(i, 1), 8f + 3f * H(i, 2), 2 + i % 3, i), MathF.Sin(a) * 52f, MathF.Cos(a) * 52f, -a * Mathf.Rad2Deg);
+            Put(Props.CreateBuilding(10f + 4f * H(i, 1), 8f + 3f * H(i, 2), 2 + i % 3, i), MathF.Sin(a) * 52f, MathF.Cos(a) * 52f, -a * Mathf.Rad2Deg);
             n++;
         }
         // Two container yards of ten.
@@ -72,7 +74,7 @@ public static class BenchScene
             var c = Props.CreateContainer(i);
             float x = (yard == 0 ? -28f : 24f) + (k % 5) * 2.7f;
             float z = (yard == 0 ? 14f : -20f) + (k / 5) * 6.5f;
-            At(c, x, z, 0);
+            Put(c, x, z, 0);
             if (k >= 7) c.Transform.Position += new Vector3(0, 2.6f, 0); // stacked
             n++;
         }
@@ -83,7 +85,7 @@ public static class BenchScene
             var crate = Props.CreateCrate(kind);
             float x = (H(i, 3) - 0.5f) * 80f, z = (H(i, 4) - 0.5f) * 80f;
             if (MathF.Abs(x) < 6 && MathF.Abs(z) < 6) x += 12f;
-            At(crate, x, z, H(i, 5) * 90f);
+            Put(crate, x, z, H(i, 5) * 90f);
             n++;
         }
         // Barrels in clusters, one in four explosive.
@@ -91,7 +93,7 @@ public static class BenchScene
         {
             int cluster = i / 5;
             float cx = (H(cluster, 6) - 0.5f) * 70f, cz = (H(cluster, 7) - 0.5f) * 70f;
-            At(Props.CreateBarrel(i % 4 == 0), cx + (i % 5) * 0.7f, cz + (i % 2) * 0.7f, 0);
+            Put(Props.CreateBarrel(i % 4 == 0), cx + (i % 5) * 0.7f, cz + (i % 2) * 0.7f, 0);
             n++;
         }
         // Walls forming broken lines of cover.
@@ -99,40 +101,39 @@ public static class BenchScene
         {
             var style = i % 2 == 0 ? WallStyle.Brick : WallStyle.Concrete;
             float x = -30f + (i % 10) * 6.5f, z = i < 10 ? -6f : 26f;
-            At(Props.CreateWall(4f + (i % 3), 2.2f + (i % 2) * 0.8f, 0.3f, style), x, z, 0);
+            Put(Props.CreateWall(4f + (i % 3), 2.2f + (i % 2) * 0.8f, 0.3f, style), x, z, 0);
             n++;
         }
         for (int i = 0; i < 4; i++)
         {
-            At(Props.CreateTruck(), -12f + i * 9f, -30f + (i % 2) * 4f, 90f * (i % 2) + 15f);
+            Put(Props.CreateTruck(), -12f + i * 9f, -30f + (i % 2) * 4f, 90f * (i % 2) + 15f);
             n++;
         }
-        At(Props.CreateHelicopter(), 8f, 30f, 200f);
+        Put(Props.CreateHelicopter(), 8f, 30f, 200f);
         n++;
         for (int i = 0; i < 2; i++)
         {
-            var d = At(Props.CreateDrone(), -6f + i * 12f, 6f, 180f);
+            var d = Put(Props.CreateDrone(), -6f + i * 12f, 6f, 180f);
             d.Transform.Position += new Vector3(0, 4f + i, 0);
             n++;
         }
         for (int i = 0; i < 10; i++)
         {
-            At(Props.CreateBin(), -40f + i * 8.5f, 38f, 180f);
+            Put(Props.CreateBin(), -40f + i * 8.5f, 38f, 180f);
             n++;
         }
         for (int i = 0; i < 4; i++)
         {
-            At(Props.CreateStairs(), -20f + i * 14f, 2f + (i % 2) * 18f, 90f * i);
-            At(Props.CreateLadder(), -28f + i * 2.7f, 17.1f, 180f);
+            Put(Props.CreateStairs(), -20f + i * 14f, 2f + (i % 2) * 18f, 90f * i);
+            Put(Props.CreateLadder(), -28f + i * 2.7f, 17.1f, 180f);
             n += 2;
         }
         for (int i = 0; i < 12; i++)
         {
             var pickup = i % 2 == 0 ? Props.CreateHealthPickup() : Props.CreateGrenadePickup();
-            At(pickup, -9f + i * 1.6f, -9f, 0);
+            Put(pickup, -9f + i * 1.6f, -9f, 0);
             n++;
         }
-        collecting = null;
         // Pick-ups are taken and drones fly: they stay separate.
         scenery.RemoveAll(g => g.Name is "HealthPickup" or "GrenadePickup" or "Drone");
         return n;

@@ -10,9 +10,6 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>Scenes whose content has not been built yet: each shows its own name so a player sees where they are.</summary>
 public static class PlaceholderScenes
 {
-    [SceneBuilder(SceneIndex.Menu, "menu")]
-    public static void Menu(SceneBuildContext ctx) => Placeholder("Main menu");
-
     [SceneBuilder(SceneIndex.Zombie, "zombie")]
     public static void Zombie(SceneBuildContext ctx)
     {

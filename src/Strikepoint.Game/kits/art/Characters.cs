@@ -149,7 +149,8 @@ public static class Characters
         {
             case Headgear.Helmet:
                 p.Add(BodyParts.Head, Shapes.Dome, Trs(new Vector3(0, 0.17f, 0.0f), Quaternion.Identity, new Vector3(0.27f, 0.22f, 0.29f)), Cell.Gear, gear);
-                p.Box(BodyParts.Head, new Vector3(0, 0.18f, 0), new Vector3(0.275f, 0.025f, 0.295f), Cell.Plain, look.Accent);
+                // A coloured band round the rim, hugging the shell.
+                p.Add(BodyParts.Head, Shapes.Cylinder, Trs(new Vector3(0, 0.185f, 0), Quaternion.Identity, new Vector3(0.274f, 0.03f, 0.294f)), Cell.Plain, look.Accent);
                 break;
             case Headgear.HeavyHelmet:
                 p.Add(BodyParts.Head, Shapes.Dome, Trs(new Vector3(0, 0.15f, 0.0f), Quaternion.Identity, new Vector3(0.3f, 0.27f, 0.31f)), Cell.Gear, gear);

@@ -169,7 +169,7 @@ public static class Weapons3D
         var lib = ArtLibrary.Current;
         var material = Characters.SoldierMaterial(look);
         var hold = new Vector3(0.14f, -0.17f, 0.32f);
-        var leftGrip = new Vector3(0.13f, -0.15f, 0.62f);
+        var leftGrip = new Vector3(0.105f, -0.2f, 0.6f);
         var mesh = lib.Mesh("Arms/" + look.Key, () =>
         {
             var sleeve = C(Color.White);
@@ -184,7 +184,7 @@ public static class Weapons3D
                 parts.Add(new MeshPart(Shapes.Sphere, Trs(hand, Quat.LookRotation(wrist - elbow), handSize), glove, gloveCell));
             }
             Arm(new Vector3(0.3f, -0.42f, 0.02f), hold + new Vector3(0.02f, -0.04f, -0.07f), hold + new Vector3(0.0f, -0.05f, 0.0f), new Vector3(0.075f, 0.1f, 0.11f));
-            Arm(new Vector3(-0.12f, -0.45f, 0.28f), leftGrip + new Vector3(-0.04f, -0.05f, -0.06f), leftGrip + new Vector3(-0.01f, -0.04f, 0f), new Vector3(0.08f, 0.08f, 0.11f));
+            Arm(new Vector3(-0.14f, -0.42f, 0.3f), leftGrip + new Vector3(-0.05f, -0.03f, -0.07f), leftGrip, new Vector3(0.075f, 0.085f, 0.11f));
             return MeshCombine.Combine(parts, "Arms");
         });
         var root = new GameObject("FirstPersonArms") { Layer = layer };
