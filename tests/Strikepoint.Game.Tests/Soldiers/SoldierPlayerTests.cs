@@ -159,7 +159,8 @@ public class SoldierPlayerTests
     [Fact]
     public void A_soldier_facing_away_hears_the_players_gun_and_turns_to_fight()
     {
-        using var world = World(GameTypes.Campaign, "Campaign");
+        // Auto-fire (on by default once the HUD exists) would shoot at the soldier in the crosshair before the test does.
+        using var world = World(GameTypes.Campaign, "Campaign", profile: p => p.SetInt(progress_keys.AutoShoot, 0));
         var soldier = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(0, 0, 14), Quaternion.Identity);
         world.Seconds(2f);
         Assert.Null(soldier.CurrentTarget);
