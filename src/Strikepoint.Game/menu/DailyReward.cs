@@ -177,6 +177,8 @@ public sealed partial class DailyReward : Component
     /// <summary>The claim button: collect the next day's reward and start the wait for the one after it.</summary>
     public void OnClaimButtonClick()
     {
+        // Only a day that has come due can be claimed (a stray second press gets nothing).
+        if (!CanClaim) return;
         int d = nextRewardIndex;
         var day = View.Days[d];
         day.Interactable = false;

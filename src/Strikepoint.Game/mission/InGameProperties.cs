@@ -1,31 +1,32 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
-using Strikepoint.Engine.Audio;
-using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Ads;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.UI;
-using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Soldiers;
-using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Mission;
 
 /// <summary>
-/// The in-play HUD: the crosshair with its colours and spread, the hit marker, the damage-direction marker, the
-/// reload indicator, the ammunition label, the pickup sound and the head-shot reward. This holds what the player,
-/// the weapons and the soldiers' hit boxes call; the rest of the HUD (kills, result statistics, settings toggles,
-/// double reward, zombie marks) arrives with the mission flow.
+/// The in-play HUD: crosshair and hit marker, head-shot and kill counters with their cash, the damage-direction
+/// marker, zombie attack marks, the reload indicator, the pickup sound, the start fade, the in-play settings, the
+/// result statistics and the double-reward offer.
 /// </summary>
-public sealed class InGameProperties : Component, ISoldierHud
+public sealed partial class InGameProperties : Component, IHudDoubleReward, ISoldierHud
 {
     public const int HeadShotCashEach = 500;
+    public const int BodyShotCashEach = 500;
     public const float MarkerSeconds = 2f;
+    public const float FadeSeconds = 1.5f;
 
     public static InGameProperties? localInstance;
+
+    /// <summary>Full-screen fade shown for the first moments of the mission.</summary>
+    public GameObject? screenFade;
 
     // Crosshair.
     public Image[] crossHair = Array.Empty<Image>();
@@ -34,19 +35,18 @@ public sealed class InGameProperties : Component, ISoldierHud
     public Animator? crossHairAnimator;
     public GameObject? hitMarker;
 
-    // Damage-direction marker.
-    public RectTransform? indicator;
-    public Transform? otherTransform;
-    public Transform? player;
-    public bool useDirection;
-    public float angle;
-
-    // Head shots.
+    // Counters and results: [0] in the HUD, [1] on the result panel.
     public Text?[] headShot = new Text?[2];
+    public Text?[] bodyShot = new Text?[2];
     public GameObject? headShotEffect;
+    public Text? levelRewardText, levelBonusText, totalRewardText, doubleRewardText;
+    public int levelReward, totalReward;
+    public int[] levelBonus = Array.Empty<int>();
+    public bool isDoubleReward { get; set; }
+    public Text? currentKill;
     public Text? totalGold;
-    public int totalHeadShot;
-    public int headShotCash;
+    public int totalHeadShot, headShotCash, totalBodyShot, bodyShotCash, bodyShotIndex, doubleReward;
+    public Button? doubleRewardBtn;
 
     /// <summary>Written by the shot resolver on every ray that hits a soldier: false on the head collider.</summary>
     public bool isbodyShot;
@@ -59,148 +59,69 @@ public sealed class InGameProperties : Component, ISoldierHud
     /// <summary>The magazine and reserve of the weapon in hand.</summary>
     public Text? ammoText;
 
+    /// <summary>True while the bullet-time camera plays; head-shot and kill sounds stay quiet during it.</summary>
+    public bool isActionCam;
+
     /// <summary>The HUD of the loaded scene; searched on every access.</summary>
     public static InGameProperties? Instance => localInstance = SceneSingleton.Find<InGameProperties>();
 
+    private static GameTypes Mode => ApplicationController.modeTypes;
+
+    private static bool PaysShots => Mode is GameTypes.Campaign or GameTypes.Sniper;
+
+    private bool ActionCamPlaying => isActionCam || GameManager.Instance is { IsActionCam: true };
+
+    protected override void Awake()
+    {
+        if (!Prefs.HasKey(progress_keys.AutoShoot))
+        {
+            Prefs.SetInt(progress_keys.AutoShoot, 1);
+            AutoShoot_Off();
+        }
+        else
+        {
+            AutoshootStatus();
+        }
+    }
+
     protected override void Start()
     {
-        totalHeadShot = 0;
-        headShotCash = 0;
+        if (screenFade.Alive()) StartCoroutine(FadeIn());
+        totalHeadShot = headShotCash = totalBodyShot = bodyShotCash = bodyShotIndex = doubleReward = 0;
+        if (currentKill.Alive()) currentKill.Value = "0";
+        ApplyStoredSettings();
         if (indicator.Alive()) indicator.GameObject.SetActive(false);
-        if (ApplicationController.modeTypes != GameTypes.Sniper && totalGold.Alive())
-            totalGold.Value = Prefs.GetInt(progress_keys.Cash).ToString(CultureInfo.InvariantCulture);
+        if (Mode != GameTypes.Sniper) ShowCash(Prefs.GetInt(progress_keys.Cash));
     }
 
-    protected override void Update()
+    private IEnumerator FadeIn()
     {
-        if (!otherTransform.Alive() || !player.Alive() || !indicator.Alive()) return;
-        Vector3 incoming = useDirection
-            ? otherTransform.Forward
-            : (player.Position - otherTransform.Position).Normalized();
-        var facing = player.Forward.Flat();
-        var towardSource = (-incoming).Flat();
-        angle = SignedAngleAboutUp(facing, towardSource);
-        indicator.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
+        screenFade!.SetActive(true);
+        yield return new WaitForSeconds(FadeSeconds);
+        if (screenFade.Alive()) screenFade.SetActive(false);
     }
 
-    /// <summary>Degrees about world up from one horizontal direction to another; positive when the second is to the right.</summary>
-    public static float SignedAngleAboutUp(Vector3 from, Vector3 to)
+    private void ShowCash(int cash)
     {
-        double lengths = (double)from.Length() * to.Length();
-        if (lengths < 1e-15) return 0f;
-        float unsigned = MathF.Acos(Math.Clamp((float)(Vector3.Dot(from, to) / lengths), -1f, 1f)) * Mathf.Rad2Deg;
-        return Vector3.Cross(from, to).Y < 0f ? -unsigned : unsigned;
+        if (totalGold.Alive()) totalGold.Value = Number(cash);
     }
 
-    // Crosshair.
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The aim ray rests on an enemy: enemy colour and the hit marker.</summary>
-    public void CrossAssistColor()
+    private static void SetAll(Text?[] texts, string value)
     {
-        foreach (var image in crossHair)
-            if (image.Alive()) image.Color = enemyPointColor;
-        if (hitMarker.Alive()) hitMarker.SetActive(true);
+        foreach (var text in texts)
+            if (text.Alive()) text.Value = value;
     }
 
-    /// <summary>The aim ray rests on anything else: normal colour, no hit marker.</summary>
-    public void CrossAimColor()
+    private static void Show(GameObject? target, bool show)
     {
-        foreach (var image in crossHair)
-            if (image.Alive()) image.Color = normelColor;
-        if (hitMarker.Alive()) hitMarker.SetActive(false);
-    }
-
-    /// <summary>The player moves: the crosshair spreads.</summary>
-    public void CrossHairZoomOut() => PlayCrosshair(CrosshairSpread.ZoomOut);
-
-    /// <summary>The player stands still: the crosshair closes.</summary>
-    public void CrossHairZoomIn() => PlayCrosshair(CrosshairSpread.ZoomIn);
-
-    private void PlayCrosshair(string state)
-    {
-        if (crossHairAnimator.Alive() && crossHairAnimator.Enabled) crossHairAnimator.Play(state);
-    }
-
-    public void CrosshairEnable() => ShowCrosshair(true);
-
-    public void CrosshairDisable() => ShowCrosshair(false);
-
-    private void ShowCrosshair(bool show)
-    {
-        foreach (var image in crossHair)
-            if (image.Alive()) image.GameObject.SetActive(show);
-    }
-
-    // Reloading and ammunition.
-
-    public void ReloadStart() => ShowReload(true);
-
-    public void ReloadEnd() => ShowReload(false);
-
-    private void ShowReload(bool reloading)
-    {
-        if (inventory.Alive()) inventory.Interactable = !reloading;
-        if (reloadTime.Alive()) reloadTime.SetActive(reloading);
-        isReloadTime = reloading;
+        if (target.Alive()) target.SetActive(show);
     }
 
     /// <summary>Shows the magazine and reserve of the weapon in hand; an empty text hides the label (knife, empty hands).</summary>
     public void ShowAmmo(string text)
     {
         if (ammoText.Alive() && ammoText.Value != text) ammoText.Value = text;
-    }
-
-    // Damage direction.
-
-    /// <summary>Points the damage marker at whoever hit the player; the marker shows for two seconds, never in Zombie mode.</summary>
-    public void IndicatorArrow(Transform? obj)
-    {
-        otherTransform = obj;
-        if (Prefs.GetString(progress_keys.Mode) != ApplicationController.Zombie) StartCoroutine(FlashIndicator());
-    }
-
-    private IEnumerator FlashIndicator()
-    {
-        yield return null;
-        if (indicator.Alive()) indicator.GameObject.SetActive(true);
-        yield return new WaitForSeconds(MarkerSeconds);
-        if (indicator.Alive()) indicator.GameObject.SetActive(false);
-    }
-
-    // Pickups.
-
-    /// <summary>The pickup sound, silent when sound effects are off.</summary>
-    public void CollectItem()
-    {
-        var source = GetComponent<AudioSource>();
-        if (source is null) return;
-        if (Prefs.GetInt(progress_keys.sfxvolume) == 1) source.Play();
-        else source.volume = 0f;
-    }
-
-    // Head shots.
-
-    /// <summary>A player hit on a head hit box: the count, the banner and, in Campaign and Sniper, 500 cash.</summary>
-    public void HeadShotEvent()
-    {
-        totalHeadShot++;
-        string count = totalHeadShot.ToString(CultureInfo.InvariantCulture);
-        foreach (var text in headShot)
-            if (text.Alive()) text.Value = count;
-        headShotCash = totalHeadShot * HeadShotCashEach;
-        int cash = Prefs.GetInt(progress_keys.Cash);
-        if (totalGold.Alive()) totalGold.Value = cash.ToString(CultureInfo.InvariantCulture);
-        if (headShotEffect.Alive()) StartCoroutine(HeadShotBanner());
-        if (ApplicationController.modeTypes is GameTypes.Campaign or GameTypes.Sniper)
-            Prefs.SetInt(progress_keys.Cash, unchecked(cash + HeadShotCashEach));
-    }
-
-    private IEnumerator HeadShotBanner()
-    {
-        headShotEffect!.SetActive(true);
-        // The bullet-time camera has its own sound of the hit.
-        if (GameManager.Instance?.raycastfirer is not { isActionCam: true }) SoundController.instance?.playFromPool(AudioType.HeadShot);
-        yield return new WaitForSeconds(MarkerSeconds);
-        if (headShotEffect.Alive()) headShotEffect.SetActive(false);
     }
 }

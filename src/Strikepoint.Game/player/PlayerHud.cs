@@ -160,6 +160,13 @@ public sealed class PlayerHud
             m.playerController = rig.Body;
             m.raycastfirer = rig.Shooter;
         });
+        // The weapon bar is always up in play here, although the mission flow shows one panel at a time.
+        canvas.GameObject.AddComponent<ShownDuringPlay>(s =>
+        {
+            s.target = hud.WeaponsPanel;
+            s.play = hud.PlayPanel;
+            s.manager = hud.Manager;
+        });
 
         rig.Body.healthtext = healthText;
         rig.Body.HealthBar = bar;

@@ -104,7 +104,7 @@ public sealed class PlayerRig
             c.Depth = 1f;
             c.CullingMask = 1 << ViewLayer;
             c.ClearsColor = false;
-            c.FieldOfView = 32f;
+            c.FieldOfView = 60f;
             c.NearClip = 0.01f;
             c.FarClip = 10f;
         });

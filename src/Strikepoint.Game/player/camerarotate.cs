@@ -81,6 +81,13 @@ public sealed class camerarotate : Component
         Transform.LocalEulerAngles = new Vector3(Euler.ToEuler(q).X, current.Y, current.Z);
     }
 
-    /// <summary>Kicks the view up by frame time × recoil × 20 degrees (weapons on every shot, the player's damage by name).</summary>
-    public void dorecoil(float recoil) => rotationY += Time.DeltaTime * recoil * 20f;
+    /// <summary>The frame time a kick is measured in: a 60 fps frame, whatever the machine's frame rate.</summary>
+    public const float RecoilFrame = 1f / 60f;
+
+    /// <summary>
+    /// Kicks the view up by recoil × 20 degrees per 60 fps frame (weapons on every shot, the player's damage by name).
+    /// A kick is one event, so it is measured in a fixed frame: scaled by the real frame time, a slow machine's
+    /// frames would throw the view several times as high per shot.
+    /// </summary>
+    public void dorecoil(float recoil) => rotationY += RecoilFrame * recoil * 20f;
 }

@@ -19,11 +19,21 @@ public sealed partial class playercontroller
     public const string HealthTag = "Health";
     public const string GrenadeTag = "Gernade";
 
+    /// <summary>How strongly the pain overlay shows at the moment of a hit.</summary>
+    public float painFlashAlpha = 0.3f;
+
+    [NonSerialized] private Coroutine? painFlash;
+
     /// <summary>The single entry for harm to the player: marker, pain flash, view kick, hurt sound, then the hit points.</summary>
     public void Damage(float damage)
     {
         InGameProperties.Instance?.IndicatorArrow(PlayerDamageSource.lastHit);
-        if (ApplicationController.modeTypes != GameTypes.Zombie && IsActiveAndEnabled) StartCoroutine(PainFlash());
+        if (ApplicationController.modeTypes != GameTypes.Zombie && IsActiveAndEnabled)
+        {
+            // One flash at a time: a new hit restarts the fade instead of stacking overlays under steady fire.
+            StopCoroutine(painFlash);
+            painFlash = StartCoroutine(PainFlash());
+        }
         if (recoilCamera.Alive()) recoilCamera.GameObject.SendMessage("dorecoil", damage / 3f);
         if (myAudioSource2 is not null && (myAudioSource is null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Length >= 2)
         {
@@ -44,13 +54,16 @@ public sealed partial class playercontroller
     private IEnumerator PainFlash()
     {
         yield return new WaitForSeconds(0f);
-        if (painflashtexture.Alive())
+        if (!painflashtexture.Alive()) yield break;
+        // The overlay starts see-through (its alpha is cleared at start); each hurt shows it and lets it fade away.
+        var overlay = painflashtexture;
+        overlay.GameObject.SetActive(true);
+        for (float shown = 0f; shown < PainFlashSeconds && overlay.Alive(); shown += Time.DeltaTime)
         {
-            painflashtexture.Color = painflashtexture.Color.WithAlpha(1f);
-            painflashtexture.GameObject.SetActive(true);
+            overlay.Color = overlay.Color.WithAlpha(painFlashAlpha * (1f - shown / PainFlashSeconds));
+            yield return null;
         }
-        yield return new WaitForSeconds(PainFlashSeconds);
-        if (painflashtexture.Alive()) painflashtexture.GameObject.SetActive(false);
+        if (overlay.Alive()) overlay.GameObject.SetActive(false);
     }
 
     /// <summary>The capsule touched something: health and grenade pickups are collected and vanish.</summary>

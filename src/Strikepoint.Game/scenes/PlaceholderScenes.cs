@@ -10,9 +10,6 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>Scenes whose content has not been built yet: each shows its own name so a player sees where they are.</summary>
 public static class PlaceholderScenes
 {
-    [SceneBuilder(SceneIndex.CampaignAndMultiplayer, "gameplay")]
-    public static void Gameplay(SceneBuildContext ctx) => Placeholder("Campaign and TeamDeath");
-
     [SceneBuilder(SceneIndex.Zombie, "zombie")]
     public static void Zombie(SceneBuildContext ctx)
     {

@@ -33,12 +33,12 @@ public static class SoldierTestArena
     /// <summary>Soldiers' size on the navigation surface.</summary>
     public static readonly NavMeshBuildSettings Navigation = new() { AgentRadius = 0.35f, AgentHeight = 1.8f, StepHeight = 0.35f };
 
-    /// <summary>Builds the compound, its navigation surface and its cover points.</summary>
+    /// <summary>Builds the compound and its navigation surface; its cover points are laid on the first frame.</summary>
     public static GameObject BuildWithCover(GameRuntime runtime)
     {
         var root = Build();
         NavMesh.Build(runtime, Navigation);
-        CoverGenerator.Generate();
+        CoverGenerator.GenerateOnStart();
         return root;
     }
 

@@ -100,7 +100,7 @@ public sealed partial class WeaponController : Component
 
         // 9. Trigger.
         inventory?.ShowAim(true);
-        InGameProperties.Instance?.ShowAmmo(AmmoLabel(w));
+        ShowAmmo(w);
         if (w.isreloading || !w.canfire) return;
         if (WeaponInput.Firing) Fire();
     }
@@ -168,6 +168,15 @@ public sealed partial class WeaponController : Component
     /// <summary>True while any of the weapon's clips plays: shots, reloads, grenades and strikes all wait for it.</summary>
     private bool AnimationPlaying => weapon.myanimation is { isPlaying: true };
 
-    private static string AmmoLabel(Weapons w) =>
-        w.currentammo.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + w.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private (int magazine, int reserve, InGameProperties? hud) shownAmmo = (-1, -1, null);
+
+    /// <summary>The HUD's ammunition label, rewritten only when the count changed (or another weapon wrote it).</summary>
+    private void ShowAmmo(Weapons w)
+    {
+        var hud = InGameProperties.Instance;
+        if (hud is null) return;
+        if (shownAmmo == (w.currentammo, w.ammo, hud) && hud.ammoText is { } label && label.Value.Length > 0) return;
+        shownAmmo = (w.currentammo, w.ammo, hud);
+        hud.ShowAmmo(w.currentammo.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + w.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

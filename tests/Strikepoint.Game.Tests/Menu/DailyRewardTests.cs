@@ -51,6 +51,7 @@ public sealed class DailyRewardTests : IDisposable
         Prefs.SetInt(progress_keys.Cash, 1000);
         var calendar = Open();
         calendar.OnClaimButtonClick();
+        calendar.OnClaimButtonClick();
 
         Assert.Equal(1300, Prefs.GetInt(progress_keys.Cash));
         Assert.Equal(1, Prefs.GetInt(progress_keys.Next_Reward_Index));

@@ -73,8 +73,8 @@ internal sealed class MenuRig : IDisposable
 
     public bool CanClick(string name) => UiAutomation.Find(Runtime, name) is not null;
 
-    public string Text(string name) =>
-        Runtime.Scenes.FindFirst<Text>() is null ? "" : EngineObject.FindObjectsByType<Text>().First(t => t.Name == name).Value;
+    /// <summary>The text of the shown label named <paramref name="name"/>.</summary>
+    public string Text(string name) => EngineObject.FindObjectsByType<Text>().First(t => t.Name == name).Value;
 
     /// <summary>The fresh-profile opening: the calendar shows first; claim day 1 and close it.</summary>
     public void ClaimFirstDayAndClose()

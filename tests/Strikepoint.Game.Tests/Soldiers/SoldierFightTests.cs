@@ -38,8 +38,8 @@ public class SoldierFightTests
     public void Opponents_in_sight_shoot_each_other_and_a_wall_between_them_keeps_them_quiet()
     {
         using var rt = Runtime();
-        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
-        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => t.health = 5000);
+        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
+        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
         Run(rt, 6f);
         Assert.True(blue.ShotsFired > 3 && red.ShotsFired > 3, $"{blue.ShotsFired} and {red.ShotsFired} shots");
         Assert.True(blue.Health.health < 5000 && red.Health.health < 5000);
@@ -106,5 +106,24 @@ public class SoldierFightTests
         Assert.Equal(SoldierContent.Tuning(SoldierKind.B).health - 10f * SoldierContent.HitBoxes.MultiplierOf(Kits.Art.BodyParts.Head), first.health);
         Assert.Equal(SoldierContent.Tuning(SoldierKind.B).health, copies[1].GetComponent<SoldierHealth>()!.health);
         Assert.Equal(2, rt.GetSystem<SoldierWorld>().Soldiers.Count);
+    }
+
+    [Fact]
+    public void A_frozen_soldier_stands_still_and_holds_fire_until_the_shot_arrives_and_its_marker_goes_with_it()
+    {
+        using var rt = Runtime();
+        var frozen = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
+        Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 14), -Vector3.UnitZ, t => t.health = 5000);
+        frozen.Freeze();
+        var at = frozen.Transform.Position;
+        Run(rt, 3f);
+        Assert.Equal(0, frozen.ShotsFired);
+        Assert.Equal(at, frozen.Transform.Position);
+        Assert.True(frozen.Marker!.Enabled);
+
+        frozen.Transform.FindDeep(Kits.Art.BodyParts.Head)!.GetComponent<SoldierHitBox>()!.PlayerHit(3000f);
+        Run(rt, 0.1f);
+        Assert.True(frozen.IsDead);
+        Assert.False(frozen.Marker!.Enabled);
     }
 }

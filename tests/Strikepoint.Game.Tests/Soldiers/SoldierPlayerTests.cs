@@ -155,4 +155,56 @@ public class SoldierPlayerTests
         world.Seconds(0.2f);
         Assert.True(world.Hud.Manager.isGameComplete);
     }
+
+    [Fact]
+    public void A_soldier_facing_away_hears_the_players_gun_and_turns_to_fight()
+    {
+        // Auto-fire (on by default once the HUD exists) would shoot at the soldier in the crosshair before the test does.
+        using var world = World(GameTypes.Campaign, "Campaign", profile: p => p.SetInt(progress_keys.AutoShoot, 0));
+        var soldier = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(0, 0, 14), Quaternion.Identity);
+        world.Seconds(2f);
+        Assert.Null(soldier.CurrentTarget);
+
+        // One round leaves the pistol's magazine: a shot.
+        var pistol = world.Rig.Guns[0];
+        pistol.weapon.currentammo -= 1;
+        world.Until(() => soldier.TargetVisible, limit: 4f);
+        Assert.Same(world.Rig.Player.Transform, soldier.CurrentTarget);
+    }
+
+    [Fact]
+    public void A_grenade_bursts_on_its_fuse_and_harms_only_the_throwers_opponents_within_reach()
+    {
+        using var world = World(GameTypes.Campaign, "Campaign");
+        var thrower = Enemy(new Vector3(0, 0, 10), t => t.reactionTime = 1000f, SoldierSpec.Enemy(SoldierKind.C));
+        var buddy = Enemy(new Vector3(1.5f, 0, 0.5f), t => t.reactionTime = 1000f);
+        var ally = Enemy(new Vector3(-1.5f, 0, 0.5f), t => t.reactionTime = 1000f, SoldierSpec.Squad(friendly: true));
+        var far = Enemy(new Vector3(-9f, 0, 0), t => t.reactionTime = 1000f, SoldierSpec.Squad(friendly: true));
+        world.Step();
+
+        SoldierGrenade.Throw(thrower, world.Rig.Player.Transform.Position);
+        world.Seconds(SoldierGrenade.FuseSeconds - 0.2f);
+        Assert.Equal(1000f, world.Body.hitpoints);
+        world.Seconds(1f);
+
+        float harm = 1000f - world.Body.hitpoints;
+        Assert.InRange(harm, 1f, thrower.Tuning.grenadeDamage);
+        Assert.True(ally.Health.health < ally.Tuning.health);
+        Assert.Equal(buddy.Tuning.health, buddy.Health.health);
+        Assert.Equal(far.Tuning.health, far.Health.health);
+    }
+
+    [Fact]
+    public void A_throw_lands_where_it_was_aimed()
+    {
+        var from = new Vector3(0, 1.5f, 0);
+        var gravity = new Vector3(0, -9.81f, 0);
+        foreach (var to in new[] { new Vector3(0, 0, 6), new Vector3(8, 0, 15), new Vector3(-3, 1, 20) })
+        {
+            var v = SoldierGrenade.LaunchVelocity(from, to, gravity);
+            float t = Math.Clamp((to - from).Flat().Length() / 12f, 0.6f, 1.6f);
+            var landed = from + v * t + gravity * (0.5f * t * t);
+            Assert.True(Vector3.Distance(landed, to) < 1e-3f, $"{to}: {landed}");
+        }
+    }
 }

@@ -36,6 +36,18 @@ public sealed class GunTests : IDisposable
         Assert.Equal(shots, ShotsWhileHolding(0, frames));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void A_shot_kicks_the_view_up_by_the_same_angle_at_any_frame_rate(float frameTime)
+    {
+        rig.Build(new[] { 0 }).Ready();
+        float before = rig.Look.rotationY;
+        rig.Input.Press("Fire1");
+        rig.Runtime.Tick(frameTime);
+        Assert.Equal(rig.Record(0).recoil * 20f / 60f, rig.Look.rotationY - before, 3);
+    }
+
     [Fact]
     public void Each_authored_gun_has_its_own_rate_of_fire()
     {

@@ -156,6 +156,8 @@ public sealed class ShotTests : IDisposable
     [Fact]
     public void A_gun_quick_melee_strikes_through_the_shooter_with_the_gun_lowered()
     {
+        // Auto-fire (on by default once the HUD exists) would shoot the box before the strike.
+        rig.Store.SetInt(Strikepoint.Game.Shell.progress_keys.AutoShoot, 0);
         rig.Build(new[] { 0 }).Ready();
         var enemy = WeaponRig.Box("Enemy", 2f, new Vector3(1.5f, 2f, 0.2f), tag: "HitBox", layer: 14);
         var received = enemy.AddComponent<DamageRecorder>();

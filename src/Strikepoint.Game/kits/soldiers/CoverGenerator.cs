@@ -19,6 +19,9 @@ public static class CoverGenerator
     public const float MinHeight = 1.15f;
     public const float MinSide = 0.6f;
 
+    /// <summary>Lays the cover when the scene starts, once its colliders take part in queries (a scene builder calls this).</summary>
+    public static void GenerateOnStart() => new GameObject("CoverGeneration").AddComponent<CoverGeneration>();
+
     /// <summary>Makes the points under one new object named "CoverPoints" and returns how many there are.</summary>
     public static int Generate()
     {
@@ -74,4 +77,14 @@ public static class CoverGenerator
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+}
+
+/// <summary>Lays the level's cover on the first frame of the scene, then goes.</summary>
+public sealed class CoverGeneration : Component
+{
+    protected override void Start()
+    {
+        CoverGenerator.Generate();
+        Destroy(GameObject);
+    }
 }

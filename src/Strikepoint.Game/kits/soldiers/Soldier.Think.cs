@@ -89,6 +89,9 @@ public sealed partial class Soldier
 
         if (pick >= 0)
         {
+            // A shout now and then when a new enemy comes into sight.
+            if (target is null && GameObject.Runtime.Random.Value < 0.35f)
+                SoldierEffects.Voice(this, GameObject.Runtime.Random.Value < 0.5f ? Kits.Sound.SoundNames.SoldierShout1 : Kits.Sound.SoundNames.SoldierShout2);
             target = inRange[pick];
             targetVisible = true;
             lastSeenAt = target.Value.Position;

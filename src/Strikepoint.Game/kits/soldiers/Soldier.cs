@@ -1,6 +1,8 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Engine.UI;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Kits.Soldiers;
@@ -142,7 +144,7 @@ public sealed partial class Soldier : Component
 
     protected override void Update()
     {
-        if (IsDead || mind is null) return;
+        if (IsDead || mind is null || Frozen) return;
         double now = Time.GameTime;
         if (now >= nextThink)
         {
@@ -165,8 +167,26 @@ public sealed partial class Soldier : Component
         pose?.Flinch();
     }
 
+    /// <summary>The screen-edge marker the directors switch on and off.</summary>
+    public ScreenMarker? Marker => GetComponent<ScreenMarker>();
+
+    /// <summary>Held still where it stands (the bullet-time camera follows a shot at it): no thinking, walking, firing or animation until the harm arrives.</summary>
+    public bool Frozen { get; private set; }
+
+    public void Freeze()
+    {
+        if (Frozen || IsDead) return;
+        Frozen = true;
+        legs?.Halt();
+        if (GetComponent<Animator>() is { } animator) animator.speed = 0f;
+    }
+
     internal void OnDeath()
     {
+        if (Frozen && GetComponent<Animator>() is { } animator) animator.speed = 1f;
+        Frozen = false;
+        if (Marker is { } marker) marker.Enabled = false;
+        SoldierEffects.Voice(this, Kits.Sound.SoundNames.SoldierDie);
         GameObject.Runtime.GetSystem<SoldierWorld>().Remove(this);
         mind?.Die();
         burst?.Reset();

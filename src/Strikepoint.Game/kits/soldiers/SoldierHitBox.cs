@@ -38,6 +38,9 @@ public sealed class SoldierHitBox : Component, ISoldierHitBox
     /// <summary>The player's weapon hit this box with <paramref name="damage"/> before the multiplier.</summary>
     public void PlayerHit(float damage) => Health?.TakePlayerHit(this, damage);
 
+    /// <summary>Holds the soldier still until a shot on its way arrives (the bullet-time camera's shot).</summary>
+    public void FreezeSoldier() => Health?.GetComponent<Soldier>()?.Freeze();
+
     /// <summary>A soldier's projectile hit this box; only an opponent of the shooter is harmed.</summary>
     public bool SoldierHit(float damage, SoldierTeam shooterTeam, System.Numerics.Vector3 from) =>
         Health?.TakeSoldierHit(this, damage, shooterTeam, from) ?? false;

@@ -74,6 +74,14 @@ internal sealed class SoldierLegs
         agent.SetDestination(d);
     }
 
+    /// <summary>Stands still on the spot without giving up the surface.</summary>
+    public void Halt()
+    {
+        asked = null;
+        if (Walking) agent!.ResetPath();
+        if (agent is not null) agent.IsStopped = true;
+    }
+
     public void Stop()
     {
         asked = null;

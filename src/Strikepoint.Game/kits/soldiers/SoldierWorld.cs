@@ -14,6 +14,7 @@ public sealed class SoldierWorld : IRuntimeSystem
     private readonly List<Soldier> soldiers = new();
     private readonly List<CoverPoint> covers = new();
     private readonly List<SoldierHealth> held = new();
+    private readonly PlayerGunfire playerGunfire = new();
     private Transform? player;
     private int playerLookupFrame = -1;
 
@@ -97,6 +98,7 @@ public sealed class SoldierWorld : IRuntimeSystem
     public void AfterUpdate()
     {
         ApplyHeld();
+        if (soldiers.Count > 0 && Player is { } p && playerGunfire.Fired()) ReportShot(p.Position, SoldierTeam.Friendly);
         Shots.Step(Time.DeltaTime, this);
         ApplyHeld();
     }

@@ -1,0 +1,18 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Audio;
+
+namespace Strikepoint.Game.Mission;
+
+/// <summary>The mission's pooled sounds and volume switches; skipped in a scene without a sound controller.</summary>
+public static class MissionSound
+{
+    public static void Play(AudioType type)
+    {
+        GameRuntime.CurrentOrNull?.Trace?.Write("mission_sound", ("sound", type.ToString()));
+        SoundController.instance?.playFromPool(type);
+    }
+
+    public static void MusicVolumeChanged(int value) => SoundController.instance?.musicVolumeChanged(value);
+
+    public static void SfxVolumeChanged(int value) => SoundController.instance?.sfxVolumeChanged(value);
+}

@@ -1,0 +1,105 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.Storage;
+using Strikepoint.Engine.UI;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Game.Tests.Mission;
+
+/// <summary>Scene 2 as a player meets it: the real panels driven by clicks on their buttons.</summary>
+public class GameplaySceneTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static GameRuntime Boot(Action<MemoryStore>? profile = null)
+    {
+        ApplicationController.ResetForNewProcess();
+        RateUsCycle.Reset();
+        var rt = new GameRuntime(new RuntimeOptions { Seed = 1, Strict = true });
+        var store = new MemoryStore();
+        profile?.Invoke(store);
+        rt.Prefs = store;
+        GameBoot.RegisterScenes(rt);
+        GameBoot.CreatePersistentControllers(rt);
+        rt.LoadFirstScene(SceneIndex.CampaignAndMultiplayer);
+        rt.Tick(Dt);
+        return rt;
+    }
+
+    private static void Seconds(GameRuntime rt, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / Dt); i++) rt.Tick(Dt);
+    }
+
+    private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    private static void Click(GameRuntime rt, string name)
+    {
+        Assert.True(UiAutomation.Click(rt, name), name + " could not be clicked");
+        rt.Tick(Dt);
+    }
+
+    [Fact]
+    public void Briefing_pause_victory_and_next_level_through_the_buttons()
+    {
+        using var rt = Boot(p => p.SetInt("LevelIndustrial", 10));
+        var manager = GameManager.Instance!;
+        Assert.Equal(10, manager.currentLevel);
+        Assert.Equal("10", manager.levelNumber!.Value);
+        Assert.True(Shown("BriefingPanel") && Shown("HudPanel"));
+
+        Click(rt, "StartMissionButton");
+        Assert.False(Shown("BriefingPanel"));
+        Click(rt, "PauseButton");
+        Assert.True(Shown("PausePanel"));
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Click(rt, "SoundOffButton");
+        Assert.Equal(1, Prefs.GetInt("sfxvolume"));
+        Assert.True(Shown("SoundOnButton"));
+        Click(rt, "ResumeButton");
+        Assert.True(Shown("HudPanel"));
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        Click(rt, "InventoryButton");
+        Assert.True(Shown("InventoryPanel"));
+        Assert.Null(UiAutomation.Find(rt, "WeaponButton2"));
+        Click(rt, "WeaponButton0");
+        Assert.True(Shown("HudPanel"));
+
+        InGameProperties.Instance!.isbodyShot = true;
+        InGameProperties.Instance.BodyShotEvent();
+        manager.GameComplete();
+        Seconds(rt, 6.2f);
+        Assert.True(Shown("VictoryPanel"));
+        Assert.Equal("550", GameObject.Find("VictoryPanel")!.Transform.FindDeep("Stat4Value")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal((1, 1), (Prefs.GetInt("UnlockIndustrial"), Prefs.GetInt("SelectedLevelIndustrial")));
+
+        Click(rt, "NextButton");
+        Assert.True(Shown("TransitionPanel"));
+        Seconds(rt, 1.6f);
+        Assert.Equal(11, Prefs.GetInt("LevelIndustrial"));
+        Assert.Equal(11, GameManager.Instance!.currentLevel);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Level_sixty_hides_next_and_a_defeat_retries_the_same_level()
+    {
+        using var rt = Boot(p => p.SetInt("LevelIndustrial", 60));
+        Assert.False(GameManager.Instance!.nextState!.ActiveSelf);
+        GameManager.Instance.GameFail();
+        Seconds(rt, 2.1f);
+        Assert.True(Shown("DefeatPanel"));
+        Click(rt, "DefeatRestartButton");
+        Seconds(rt, 1.6f);
+        Assert.Equal(60, GameManager.Instance!.currentLevel);
+        Assert.True(Shown("BriefingPanel"));
+    }
+
+    [Fact]
+    public void The_mission_text_file_loads()
+    {
+        var texts = MissionTexts.Load();
+        Assert.Equal(5, texts.weaponNames.Length);
+    }
+}
