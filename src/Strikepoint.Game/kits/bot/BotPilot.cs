@@ -40,6 +40,7 @@ public sealed class BotPilot : IInputSource
     private int sceneSeen = int.MinValue;
     private bool planEnded;
     private int? lastHealth;
+    private AutoFireStep autoFireStep;
 
     public BotPilot(GameRuntime runtime, BotPlan plan, int seed, double patience = StuckWatch.DefaultPatience)
     {
@@ -81,6 +82,7 @@ public sealed class BotPilot : IInputSource
             pressesThisScene.Clear();
             fighter = null;
             lastHealth = null;
+            autoFireStep = AutoFireStep.Pause;
             notBefore = now + ReactionTime;
             watch.Progress(now);
         }
@@ -157,6 +159,12 @@ public sealed class BotPilot : IInputSource
             return;
         }
 
+        if (Plan.Passive && autoFireStep != AutoFireStep.Done)
+        {
+            SwitchAutoFireOff(now);
+            return;
+        }
+
         if (scene != SceneIndex.CampaignAndMultiplayer || Plan.Mode != ApplicationController.Campaign)
         {
             watch.Doing = $"in a {Plan.Mode} mission, which the bot does not play yet";
@@ -166,6 +174,30 @@ public sealed class BotPilot : IInputSource
         if (fighter.Drive(frame, now)) watch.Progress(now);
         lastHealth = fighter.LastHealthSeen;
         watch.Doing = "in the Campaign mission, " + fighter.Doing;
+    }
+
+    private enum AutoFireStep { Pause, Switch, Resume, Done }
+
+    /// <summary>
+    /// A bot that must not fire switches the game's auto-fire off first, as a person would: pause, press the
+    /// auto-fire switch if it shows on, resume.
+    /// </summary>
+    private void SwitchAutoFireOff(double now)
+    {
+        watch.Doing = "switching auto-fire off in the pause panel";
+        switch (autoFireStep)
+        {
+            case AutoFireStep.Pause:
+                if (TryPress(BotWidgets.Pause, now)) autoFireStep = AutoFireStep.Switch;
+                break;
+            case AutoFireStep.Switch:
+                if (UiAutomation.Find(runtime, BotWidgets.AutoFireIsOff) is not null) autoFireStep = AutoFireStep.Resume;
+                else if (TryPress(BotWidgets.AutoFireIsOn, now)) autoFireStep = AutoFireStep.Resume;
+                break;
+            case AutoFireStep.Resume:
+                if (TryPress(BotWidgets.Resume, now)) autoFireStep = AutoFireStep.Done;
+                break;
+        }
     }
 
     private bool TryPress(string name, double now)

@@ -29,4 +29,10 @@ public static class BotWidgets
     public const string Next = "NextButton";
     public const string VictoryHome = "VictoryHomeButton";
     public const string DefeatHome = "DefeatHomeButton";
+
+    // Pause panel: the auto-fire switch shows "ON" while auto-fire is on; pressing it turns auto-fire off.
+    public const string Pause = "PauseButton";
+    public const string AutoFireIsOn = "AutoShootOnButton";
+    public const string AutoFireIsOff = "AutoShootOffButton";
+    public const string Resume = "ResumeButton";
 }
