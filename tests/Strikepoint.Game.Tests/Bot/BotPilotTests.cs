@@ -14,6 +14,11 @@ public class BotPilotTests
         public int MissionsStarted;
         public bool Defeat;
 
+        /// <summary>The mission is won only after a visit to the pause panel (a stand-in for a fight).</summary>
+        public bool WinAfterPause;
+
+        public bool AutoFire = true;
+
         public MiniGame()
         {
             Runtime.MakeCurrent();
@@ -58,11 +63,36 @@ public class BotPilotTests
             var briefing = Widgets.Create("Briefing", canvas.Transform);
             var victory = Widgets.Create("Victory", canvas.Transform);
             var defeat = Widgets.Create("Defeat", canvas.Transform);
+            var hud = Widgets.Create("Hud", canvas.Transform);
+            var pause = Widgets.Create("Pause", canvas.Transform);
             Widgets.Button("StartMissionButton", briefing.Transform, "Start", () =>
             {
                 briefing.SetActive(false);
+                if (WinAfterPause) hud.SetActive(true);
+                else (Defeat ? defeat : victory).SetActive(true);
+            });
+            Widgets.Button("PauseButton", hud.Transform, "II", () =>
+            {
+                hud.SetActive(false);
+                pause.SetActive(true);
+            });
+            var autoOn = Widgets.Button("AutoShootOnButton", pause.Transform, "ON", null);
+            var autoOff = Widgets.Button("AutoShootOffButton", pause.Transform, "OFF", null);
+            autoOn.OnClick.AddListener(() =>
+            {
+                AutoFire = false;
+                autoOn.GameObject.SetActive(false);
+                autoOff.GameObject.SetActive(true);
+            });
+            autoOff.GameObject.SetActive(!AutoFire);
+            autoOn.GameObject.SetActive(AutoFire);
+            Widgets.Button("ResumeButton", pause.Transform, "Resume", () =>
+            {
+                pause.SetActive(false);
                 (Defeat ? defeat : victory).SetActive(true);
             });
+            hud.SetActive(false);
+            pause.SetActive(false);
             Widgets.Button("NextButton", victory.Transform, "Next", () => Runtime.Scenes.LoadScene(2));
             Widgets.Button("VictoryHomeButton", victory.Transform, "Home", () => Runtime.Scenes.LoadScene(1));
             Widgets.Button("DefeatHomeButton", defeat.Transform, "Home", () => Runtime.Scenes.LoadScene(1));
@@ -146,5 +176,21 @@ public class BotPilotTests
         Assert.False(screen.ActiveSelf);
         Assert.Equal("AdClose", game.Presses[0]);
         Assert.Equal(BotState.Running, pilot.State);
+    }
+
+    [Fact]
+    public void A_passive_bot_switches_auto_fire_off_once_then_plays_on()
+    {
+        using var game = new MiniGame { WinAfterPause = true };
+        var pilot = BotPilot.Attach(game.Runtime, new BotPlan { Passive = true, Levels = 2 }, 3);
+        game.Runtime.LoadFirstScene(1);
+        game.RunUntilQuit(60 * 60);
+
+        Assert.True(pilot.State == BotState.Finished, string.Join(" ", game.Presses) + " / " + pilot.StuckMessage);
+        Assert.False(game.AutoFire);
+        Assert.Equal(
+            new[] { "StartMissionButton", "PauseButton", "AutoShootOnButton", "ResumeButton", "NextButton",
+                    "StartMissionButton", "PauseButton", "ResumeButton", "VictoryHomeButton" },
+            game.Presses.SkipWhile(p => p != "StartMissionButton").TakeWhile(p => p != "Quit"));
     }
 }

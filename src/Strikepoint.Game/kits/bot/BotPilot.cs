@@ -37,7 +37,8 @@ public sealed class BotPilot : IInputSource
     private readonly Dictionary<string, int> pressesThisScene = new();
     private CampaignFighter? fighter;
     private double notBefore;
-    private int sceneSeen = int.MinValue;
+    // The scene object, not its index: the next level reloads the same scene.
+    private Scene? sceneSeen;
     private bool planEnded;
     private int? lastHealth;
     private AutoFireStep autoFireStep;
@@ -76,9 +77,9 @@ public sealed class BotPilot : IInputSource
         if (State != BotState.Running) return;
         double now = runtime.Time.UnscaledTime;
         int scene = runtime.Scenes.ActiveScene.BuildIndex;
-        if (scene != sceneSeen)
+        if (!ReferenceEquals(runtime.Scenes.ActiveScene, sceneSeen))
         {
-            sceneSeen = scene;
+            sceneSeen = runtime.Scenes.ActiveScene;
             pressesThisScene.Clear();
             fighter = null;
             lastHealth = null;
