@@ -57,7 +57,7 @@ public sealed class CampaignFighter
     /// <summary>What the fighter is doing, for the stuck message.</summary>
     public string Doing { get; private set; } = "looking for the player";
 
-    /// <summary>Feeds one frame of input; returns true when the fight moved on (a kill, or nearer a soldier than ever).</summary>
+    /// <summary>Feeds one frame of input; returns true when the fight moved on (a kill, nearer a soldier than ever, health lost).</summary>
     public bool Drive(InputFrame frame, double now)
     {
         var player = GameObject.FindWithTag(BotTargets.PlayerTag);
@@ -93,7 +93,10 @@ public sealed class CampaignFighter
             bestDistance = distance;
             progressed = true;
         }
+        // Losing health is the fight going on too: a bot under fire is not stuck, even one that does not fire back.
+        int? healthBefore = LastHealthSeen;
         HealthLow();
+        if (healthBefore is not null && LastHealthSeen < healthBefore) progressed = true;
         var ammo = ShownNumbers("AmmoText");
         magazine = ammo.Count > 0 ? ammo[0] : null;
         // Magazine and reserve both empty: only the melee strike is left, at arm's reach.
