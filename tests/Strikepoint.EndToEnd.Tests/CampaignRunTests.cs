@@ -4,10 +4,6 @@ namespace Strikepoint.EndToEnd.Tests;
 public class CampaignRunTests
 {
     private const string NeedsScene2 = "needs the Campaign director, map and soldiers in scene 2";
-
-    // Beyond that: at the current soldier tuning the companion clears level 1 alone while a bot that never fires
-    // loses 2 of its 1000 hit points, so a passive run ends in victory.
-    private const string NeedsALosingPassiveRun = NeedsScene2 + ", and soldiers that can kill a player who does not fight back";
     private static readonly string[] Common = { "--strict", "--ads", "instant", "--seed", "7", "--bot", "--mode", "Campaign" };
 
     private static int Int(GameProcess run, string key) => int.TryParse(run.ProfileValue(key), out int v) ? v : 0;
@@ -30,18 +26,23 @@ public class CampaignRunTests
         Assert.Contains(trace, e => e.IsEvent("bot") && e.Str("result") == "victory");
     }
 
-    [Fact(Skip = NeedsALosingPassiveRun)]
+    [Fact(Skip = NeedsScene2)]
     public void A_bot_that_does_not_fight_is_defeated_and_unlocks_nothing()
     {
+        // The last level: its soldiers outlast the companion, so a player who never fires back falls.
         var run = new GameProcess("defeat");
-        var (code, err) = run.Run(Common.Append("--level").Append("1").Append("--bot-passive").ToArray());
+        run.SetProfileInt("UnlockIndustrial", 60);
+        run.SetProfileInt("SelectedLevelIndustrial", 59);
+        run.SetProfileInt("Star", 1);
+        var (code, err) = run.Run(Common.Append("--level").Append("60").Append("--bot-passive").ToArray());
         Assert.True(code == 0, err);
 
         Assert.Equal(1, Int(run, "Star"));
-        Assert.Equal(0, Int(run, "UnlockIndustrial"));
-        Assert.Equal(0, Int(run, "SelectedLevelIndustrial"));
+        Assert.Equal(60, Int(run, "UnlockIndustrial"));
+        Assert.Equal(59, Int(run, "SelectedLevelIndustrial"));
         var trace = run.Trace();
-        Assert.True(trace.HasProgression("fail", "Campaign_L1"));
+        Assert.True(trace.HasProgression("fail", "Campaign_L60"));
+        Assert.False(trace.HasProgression("complete", "Campaign_L60"));
         Assert.True(trace.ShowedInterstitial("Interstitial_FailPanel"));
         Assert.Contains(trace, e => e.IsEvent("bot") && e.Str("result") == "defeat");
     }

@@ -49,6 +49,13 @@ internal sealed class GameProcess
     public List<JsonElement> Trace() =>
         File.ReadAllLines(TracePath).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
+    /// <summary>Writes a profile key through the game's own profile command, before a run.</summary>
+    public void SetProfileInt(string key, int value)
+    {
+        var (code, err) = RunRaw(new[] { "profile", "set", key, "int", value.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", Profile });
+        if (code != 0) throw new InvalidOperationException($"profile set {key}: {err}");
+    }
+
     /// <summary>Reads a profile key through the game's own profile command.</summary>
     public string? ProfileValue(string key)
     {
