@@ -40,10 +40,12 @@ public sealed class CampaignSceneTests
     private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(10)]
-    [InlineData(60)]
-    public void A_level_is_won_when_its_last_soldier_falls_and_pays_each_kill(int number)
+    [InlineData(1, false)]
+    [InlineData(10, false)]
+    [InlineData(60, false)]
+    [InlineData(1, true)]
+    [InlineData(60, true)]
+    public void A_level_is_won_when_its_last_soldier_falls_and_pays_each_kill(int number, bool slowLastKill)
     {
         using var rt = Boot(number);
         var record = CampaignLevels.Load(number);
@@ -67,13 +69,16 @@ public sealed class CampaignSceneTests
                 Seconds(rt, 0.5f);
                 continue;
             }
+            if (slowLastKill && level.totalEnemies.Count == 1) Seconds(rt, 1.2f);
             InGameProperties.Instance!.isbodyShot = true;
             target.GetComponent<SoldierHealth>()!.Damage(100000f);
             kills++;
             Seconds(rt, 0.3f);
         }
         Assert.Equal(record.soldiers.Count, kills);
-        Seconds(rt, 7f);
+        // The final kill in slow motion: the game crawls, then the result panel freezes it for good.
+        Assert.Equal(slowLastKill, rt.Time.TimeScale < 0.5f);
+        Seconds(rt, 11f);
         Assert.True(Shown("VictoryPanel"));
         // 500 a paid kill, and the level bonus once the result statistics show.
         Assert.Equal(500 * kills + InGameProperties.CampaignLevelBonus, Prefs.GetInt(progress_keys.Cash));
