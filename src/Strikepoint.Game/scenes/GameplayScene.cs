@@ -7,6 +7,7 @@ using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
+using Strikepoint.Game.Mission.Campaign;
 using Strikepoint.Game.Mission.Hud;
 using Strikepoint.Game.Mission.Panels;
 using Strikepoint.Game.Player;
@@ -26,7 +27,7 @@ public static class GameplayScene
         var tuning = MissionTuning.Load();
         var texts = MissionTexts.Load();
 
-        TestArena();
+        var map = IndustrialMap.Build(ctx);
         SoundSetup.AddTo(ctx, SceneMusic.ForMode(ApplicationController.modeTypes));
 
         // The flow first: the level director's start reads the level number the flow's start sets.
@@ -46,10 +47,13 @@ public static class GameplayScene
         var hud = hudObject.AddComponent<InGameProperties>();
         manager.gameProperties = hud;
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
-        Attach(PlayerRig.Build(ArenaSpawn, 0f, PlayerArt.Options()), manager, hud, ui);
+        // The Campaign director stays idle in the other mode of this scene; the flow moves the player to the level's start.
+        CampaignSetup.Build(ctx, ui.objectives);
+        var start = map.PlayerStarts[0];
+        var rig = PlayerRig.Build(start.Position, start.EulerAngles.Y, PlayerArt.Options());
+        map.UseBlast(rig.Effects.Blast);
+        Attach(rig, manager, hud, ui);
     }
-
-    public static readonly Vector3 ArenaSpawn = new(0f, 0f, -8f);
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
     private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
@@ -71,33 +75,6 @@ public static class GameplayScene
             p.manager = manager;
             p.look = rig.Yaw;
             p.pitch = rig.Pitch;
-        });
-    }
-
-    // A flat yard with crates, containers and barrels, standing in until the compound map arrives.
-    private static void TestArena()
-    {
-        Skies.ApplyDay();
-        Solid(Props.CreateGround(120f), Vector3.Zero, 0f, new Vector3(120f, 0.2f, 120f), new Vector3(0, -0.1f, 0));
-        var crate = new Vector3(1.2f, 1.2f, 1.2f);
-        Solid(Props.CreateCrate(), new Vector3(-3f, 0f, 2f), 10f, crate);
-        Solid(Props.CreateCrate(), new Vector3(-4.3f, 0f, 2.4f), -5f, crate);
-        Solid(Props.CreateCrate(), new Vector3(3.5f, 0f, 5f), 30f, crate);
-        Solid(Props.CreateContainer(0), new Vector3(8f, 0f, 9f), 90f, new Vector3(2.4f, 2.6f, 6f));
-        Solid(Props.CreateContainer(1), new Vector3(-7f, 0f, 12f), 0f, new Vector3(2.4f, 2.6f, 6f));
-        Solid(Props.CreateBarrel(explosive: true), new Vector3(1.5f, 0f, 8f), 0f, new Vector3(0.7f, 1.1f, 0.7f));
-        Solid(Props.CreateWall(30f, 4f), new Vector3(0f, 0f, 20f), 0f, new Vector3(30f, 4f, 0.3f));
-    }
-
-    // Art props stand on their local y = 0 and bring no collider: each gets a box.
-    private static void Solid(GameObject prop, Vector3 position, float yaw, Vector3 size, Vector3? centre = null)
-    {
-        prop.Transform.Position = position;
-        prop.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        prop.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = centre ?? new Vector3(0f, size.Y / 2f, 0f);
         });
     }
 }
