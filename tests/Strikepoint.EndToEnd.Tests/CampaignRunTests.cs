@@ -3,12 +3,11 @@ namespace Strikepoint.EndToEnd.Tests;
 /// <summary>The bot plays Campaign levels from a fresh profile, through the splash, the menu and the store.</summary>
 public class CampaignRunTests
 {
-    private const string NeedsScene2 = "needs the Campaign director, map and soldiers in scene 2";
     private static readonly string[] Common = { "--strict", "--ads", "instant", "--seed", "7", "--bot", "--mode", "Campaign" };
 
     private static int Int(GameProcess run, string key) => int.TryParse(run.ProfileValue(key), out int v) ? v : 0;
 
-    [Fact(Skip = NeedsScene2)]
+    [Fact]
     public void The_bot_wins_level_one_from_a_fresh_profile()
     {
         var run = new GameProcess("win");
@@ -26,7 +25,7 @@ public class CampaignRunTests
         Assert.Contains(trace, e => e.IsEvent("bot") && e.Str("result") == "victory");
     }
 
-    [Fact(Skip = NeedsScene2)]
+    [Fact]
     public void A_bot_that_does_not_fight_is_defeated_and_unlocks_nothing()
     {
         // The last level: its soldiers outlast the companion, so a player who never fires back falls.
@@ -47,7 +46,7 @@ public class CampaignRunTests
         Assert.Contains(trace, e => e.IsEvent("bot") && e.Str("result") == "defeat");
     }
 
-    [Fact(Skip = NeedsScene2)]
+    [Fact]
     public void Ten_levels_in_a_row_without_an_exception_or_a_leak()
     {
         var run = new GameProcess("soak");
