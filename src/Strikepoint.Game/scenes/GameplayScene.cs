@@ -1,12 +1,10 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Audio;
-using Strikepoint.Engine.Physics;
-using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Audio;
-using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
+using Strikepoint.Game.Mission.Campaign;
 using Strikepoint.Game.Mission.Hud;
 using Strikepoint.Game.Mission.Panels;
 using Strikepoint.Game.Player;
@@ -26,8 +24,11 @@ public static class GameplayScene
         var tuning = MissionTuning.Load();
         var texts = MissionTexts.Load();
 
-        TestArena();
+        var map = IndustrialMap.Build(ctx);
         SoundSetup.AddTo(ctx, SceneMusic.ForMode(ApplicationController.modeTypes));
+        // The rig first, so it has woken and started before the mission flow places it at the level's start.
+        var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0].Position : Vector3.Zero;
+        var rig = PlayerRig.Build(start, 0f, PlayerArt.Options());
 
         // The flow first: the level director's start reads the level number the flow's start sets.
         var manager = new GameObject("GameManager").AddComponent<GameManager>(m =>
@@ -46,10 +47,12 @@ public static class GameplayScene
         var hud = hudObject.AddComponent<InGameProperties>();
         manager.gameProperties = hud;
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
-        Attach(PlayerRig.Build(ArenaSpawn, 0f, PlayerArt.Options()), manager, hud, ui);
-    }
+        Attach(rig, manager, hud, ui);
 
-    public static readonly Vector3 ArenaSpawn = new(0f, 0f, -8f);
+        // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
+        // in team deathmatch, which shares this scene.
+        CampaignSetup.Build(ctx, ui.objectives);
+    }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
     private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
@@ -71,33 +74,6 @@ public static class GameplayScene
             p.manager = manager;
             p.look = rig.Yaw;
             p.pitch = rig.Pitch;
-        });
-    }
-
-    // A flat yard with crates, containers and barrels, standing in until the compound map arrives.
-    private static void TestArena()
-    {
-        Skies.ApplyDay();
-        Solid(Props.CreateGround(120f), Vector3.Zero, 0f, new Vector3(120f, 0.2f, 120f), new Vector3(0, -0.1f, 0));
-        var crate = new Vector3(1.2f, 1.2f, 1.2f);
-        Solid(Props.CreateCrate(), new Vector3(-3f, 0f, 2f), 10f, crate);
-        Solid(Props.CreateCrate(), new Vector3(-4.3f, 0f, 2.4f), -5f, crate);
-        Solid(Props.CreateCrate(), new Vector3(3.5f, 0f, 5f), 30f, crate);
-        Solid(Props.CreateContainer(0), new Vector3(8f, 0f, 9f), 90f, new Vector3(2.4f, 2.6f, 6f));
-        Solid(Props.CreateContainer(1), new Vector3(-7f, 0f, 12f), 0f, new Vector3(2.4f, 2.6f, 6f));
-        Solid(Props.CreateBarrel(explosive: true), new Vector3(1.5f, 0f, 8f), 0f, new Vector3(0.7f, 1.1f, 0.7f));
-        Solid(Props.CreateWall(30f, 4f), new Vector3(0f, 0f, 20f), 0f, new Vector3(30f, 4f, 0.3f));
-    }
-
-    // Art props stand on their local y = 0 and bring no collider: each gets a box.
-    private static void Solid(GameObject prop, Vector3 position, float yaw, Vector3 size, Vector3? centre = null)
-    {
-        prop.Transform.Position = position;
-        prop.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        prop.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = centre ?? new Vector3(0f, size.Y / 2f, 0f);
         });
     }
 }
