@@ -102,4 +102,34 @@ public class GameplaySceneTests
         var texts = MissionTexts.Load();
         Assert.Equal(5, texts.weaponNames.Length);
     }
+
+    [Fact]
+    public void Campaign_level_one_from_the_briefing_to_victory_pays_the_kills_and_unlocks_the_next_level()
+    {
+        using var rt = Boot(p => p.SetInt("LevelIndustrial", 1));
+        var player = GameObject.FindWithTag("Player")!;
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1.5f, 0f, -19f), player.Transform.Position) < 0.01f);
+        Assert.Equal("3", GameManager.Instance!.totalKill!.Value);
+        Click(rt, "StartMissionButton");
+
+        var hud = InGameProperties.Instance!;
+        for (int round = 0; round < 40 && !GameManager.Instance!.isGameComplete; round++)
+        {
+            foreach (var soldier in EngineObject.FindObjectsByType<Strikepoint.Game.Kits.Soldiers.SoldierHealth>())
+            {
+                if (soldier.IsDead || soldier.isCompanionPlayer || soldier.FriendlyTeam || !soldier.GameObject.ActiveInHierarchy) continue;
+                hud.isbodyShot = true;
+                soldier.Damage(100000f);
+            }
+            Seconds(rt, 1.5f);
+        }
+        Assert.True(GameManager.Instance!.isGameComplete);
+        Assert.Equal(3, hud.totalBodyShot);
+        Seconds(rt, 7f);
+        Assert.True(Shown("VictoryPanel"));
+        Assert.Equal(3 * 500 + 50, Prefs.GetInt("Cash"));
+        Assert.Equal(2, Prefs.GetInt("Star"));
+        Assert.Equal((1, 1), (Prefs.GetInt("UnlockIndustrial"), Prefs.GetInt("SelectedLevelIndustrial")));
+        Assert.Equal(3, Prefs.GetInt("totalKill"));
+    }
 }
