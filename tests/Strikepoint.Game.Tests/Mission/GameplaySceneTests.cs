@@ -103,17 +103,23 @@ public class GameplaySceneTests
         Assert.Equal(5, texts.weaponNames.Length);
     }
 
-    [Fact]
-    public void Campaign_level_one_from_the_briefing_to_victory_pays_the_kills_and_unlocks_the_next_level()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void A_campaign_level_from_the_briefing_to_victory_pays_the_kills_scores_the_stars_and_unlocks(int level)
     {
-        using var rt = Boot(p => p.SetInt("LevelIndustrial", 1));
+        using var rt = Boot(p => p.SetInt("LevelIndustrial", level));
+        var record = LevelsController.Instance!.levelData[level - 1];
         var player = GameObject.FindWithTag("Player")!;
-        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1.5f, 0f, -19f), player.Transform.Position) < 0.01f);
-        Assert.Equal("3", GameManager.Instance!.totalKill!.Value);
+        Assert.True(System.Numerics.Vector3.Distance(record.playerSpwanPosition!.Position, player.Transform.Position) < 0.01f);
+        Assert.Equal(record.enemiesType.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), GameManager.Instance!.totalKill!.Value);
+        Assert.Equal(level < 60, GameManager.Instance.nextState!.ActiveSelf);
         Click(rt, "StartMissionButton");
 
+        // Every released soldier falls to a body shot, a round at a time, until the director reports the victory.
         var hud = InGameProperties.Instance!;
-        for (int round = 0; round < 40 && !GameManager.Instance!.isGameComplete; round++)
+        for (int round = 0; round < 120 && !GameManager.Instance!.isGameComplete; round++)
         {
             foreach (var soldier in EngineObject.FindObjectsByType<Strikepoint.Game.Kits.Soldiers.SoldierHealth>())
             {
@@ -124,12 +130,18 @@ public class GameplaySceneTests
             Seconds(rt, 1.5f);
         }
         Assert.True(GameManager.Instance!.isGameComplete);
-        Assert.Equal(3, hud.totalBodyShot);
+        int kills = record.enemiesType.Count;
+        Assert.Equal(kills, hud.totalBodyShot);
         Seconds(rt, 7f);
         Assert.True(Shown("VictoryPanel"));
-        Assert.Equal(3 * 500 + 50, Prefs.GetInt("Cash"));
-        Assert.Equal(2, Prefs.GetInt("Star"));
+
+        float hitPoints = GameManager.Instance.playerController!.hitpoints;
+        int stars = 1
+            + (record.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy && hitPoints >= record.obj1 ? 1 : 0)
+            + (record.objectives2 != ObjectiveType.HeadShot && kills >= record.obj2 ? 1 : 0);
+        Assert.Equal(stars, Prefs.GetInt("Star"));
+        Assert.Equal(kills * 500 + 50, Prefs.GetInt("Cash"));
         Assert.Equal((1, 1), (Prefs.GetInt("UnlockIndustrial"), Prefs.GetInt("SelectedLevelIndustrial")));
-        Assert.Equal(3, Prefs.GetInt("totalKill"));
+        Assert.Equal(kills, Prefs.GetInt("totalKill"));
     }
 }
