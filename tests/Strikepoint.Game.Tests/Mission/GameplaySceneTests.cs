@@ -144,4 +144,24 @@ public class GameplaySceneTests
         Assert.Equal((1, 1), (Prefs.GetInt("UnlockIndustrial"), Prefs.GetInt("SelectedLevelIndustrial")));
         Assert.Equal(kills, Prefs.GetInt("totalKill"));
     }
+
+    [Fact]
+    public void Escape_in_play_pauses_and_frees_the_pointer_and_escape_on_the_pause_panel_resumes()
+    {
+        using var rt = Boot();
+        var look = Strikepoint.Game.Player.playerrotate.LocalInstance ?? EngineObject.FindFirstObjectByType<Strikepoint.Game.Player.playerrotate>()!;
+        Assert.True(look.stop);
+        Click(rt, "StartMissionButton");
+        rt.Tick(Dt);
+        Assert.False(look.stop);
+        ScriptedInput.Attach(rt, InputScript.Parse("at 0.1 press Cancel\nat 0.5 press Cancel\n"));
+        Seconds(rt, 0.3f);
+        Assert.True(Shown("PausePanel"));
+        Assert.True(look.stop);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Seconds(rt, 0.4f);
+        Assert.True(Shown("HudPanel") && !Shown("PausePanel"));
+        Assert.False(look.stop);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
 }
