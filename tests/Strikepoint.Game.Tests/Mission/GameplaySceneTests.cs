@@ -65,6 +65,11 @@ public class GameplaySceneTests
         Assert.Null(UiAutomation.Find(rt, "WeaponButton2"));
         Click(rt, "WeaponButton0");
         Assert.True(Shown("HudPanel"));
+        Prefs.SetString("WeaponIsUnlock1", "Unlocked");
+        Click(rt, "InventoryButton");
+        Click(rt, "WeaponButton1");
+        Seconds(rt, 1f);
+        Assert.Equal(1, Strikepoint.Game.Weapons.weaponselector.Instance!.currentweapon);
 
         InGameProperties.Instance!.isbodyShot = true;
         InGameProperties.Instance.BodyShotEvent();
