@@ -105,7 +105,7 @@ public sealed partial class GameManager
         _ => mode.ToString(),
     };
 
-    private static ICampaignDirector? CampaignDirector => CampaignDirectorLink.Find();
+    private static ICampaignDirector? CampaignDirector => GameRuntime.CurrentOrNull?.Scenes.FindFirst<ICampaignDirector>();
 
     // Briefing.
 

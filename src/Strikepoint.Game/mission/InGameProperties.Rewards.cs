@@ -12,7 +12,7 @@ public sealed partial class InGameProperties
     public const int CampaignLevelBonus = 50;
     public const float BodyShotSoundAfter = 1.1f;
 
-    private static ICampaignDirector? CampaignDirector => CampaignDirectorLink.Find();
+    private static ICampaignDirector? CampaignDirector => GameRuntime.CurrentOrNull?.Scenes.FindFirst<ICampaignDirector>();
 
     private static CampaignLevelBrief? CurrentLevel => GameManager.Instance?.levelBrief;
 

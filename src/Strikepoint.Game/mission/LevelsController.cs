@@ -16,7 +16,7 @@ namespace Strikepoint.Game.Mission;
 /// for the final kill and reports the victory when the level's last soldier dies. Outside Campaign it does nothing,
 /// since the scene also hosts the team match.
 /// </summary>
-public sealed partial class LevelsController : Component, ISoldierDeathListener
+public sealed partial class LevelsController : Component, ICampaignDirector, ISoldierDeathListener
 {
     public const float AllySeconds = 2f;
     public const float SlowCamSeconds = 1f;
@@ -89,6 +89,23 @@ public sealed partial class LevelsController : Component, ISoldierDeathListener
         for (int i = 0; i < level.enemiesWave && i < level.totalEnemies.Count; i++) level.totalEnemies[i].GameObject.SetActive(true);
         SetObjective();
         Invoke(nameof(AppearAlly), AllySeconds);
+    }
+
+    /// <summary>What the mission flow and the HUD read of a 1-based level: start, grenades, soldier count, objectives.</summary>
+    public CampaignLevelBrief? LevelBrief(int level)
+    {
+        if (level < 1 || level > levelData.Length) return null;
+        var data = levelData[level - 1];
+        var start = data.playerSpwanPosition;
+        return new CampaignLevelBrief(
+            start.Alive() ? start!.Position : Vector3.Zero,
+            start.Alive() ? start!.EulerAngles.Y : 0f,
+            data.grenades,
+            data.enemiesType.Count,
+            data.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy,
+            data.obj1,
+            data.objectives2 == ObjectiveType.HeadShot,
+            data.obj2);
     }
 
     /// <summary>The template index of soldier <paramref name="i"/>; a value outside the kinds keeps the previous one.</summary>

@@ -48,6 +48,7 @@ public static class GameplayScene
         manager.gameProperties = hud;
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
         Attach(rig, manager, hud, ui);
+        map.UseBlast(rig.Effects.Blast);
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.

@@ -8,17 +8,9 @@ using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Tests.Campaign;
 
-/// <summary>Stands in for the mission flow: counts the victories reported to it.</summary>
-public sealed class VictoryCounter : Component
-{
-    public int victories;
-
-    public void GameComplete() => victories++;
-}
-
 /// <summary>
-/// A runtime with a memory profile, a player, a mission-flow stand-in and a director playing one hand-made level
-/// whose soldiers are plain marked objects.
+/// A runtime with a memory profile, a player, the mission flow without its screens and a director playing one
+/// hand-made level whose soldiers are plain marked objects (or the soldier kit's).
 /// </summary>
 internal sealed class CampaignRig : IDisposable
 {
@@ -28,13 +20,15 @@ internal sealed class CampaignRig : IDisposable
 
     public LevelsController Director { get; }
 
-    public VictoryCounter Flow { get; }
+    public GameManager Flow { get; }
+
+    public bool Won => Flow.isGameComplete;
 
     public Enemy Level => Director.levelData[Director.currentLevel];
 
     public List<Transform> Soldiers { get; }
 
-    private CampaignRig(GameRuntime runtime, LevelsController director, VictoryCounter flow)
+    private CampaignRig(GameRuntime runtime, LevelsController director, GameManager flow)
     {
         Runtime = runtime;
         Director = director;
@@ -52,7 +46,7 @@ internal sealed class CampaignRig : IDisposable
         rt.MakeCurrent();
         if (map) Scenes.IndustrialMap.Build(null);
         new GameObject("Player") { Tag = "Player" }.Transform.Position = player ?? new Vector3(3, 0, 4);
-        var flow = new GameObject("GameManager").AddComponent<VictoryCounter>();
+        var flow = new GameObject("GameManager").AddComponent<GameManager>();
         var record = new CampaignLevelRecord
         {
             level = 1,
