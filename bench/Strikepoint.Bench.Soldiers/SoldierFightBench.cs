@@ -69,7 +69,7 @@ public static class SoldierFightBench
         for (int i = 0; i < count; i++)
         {
             var at = entry + new Vector3(0, 0, (i - count / 2f) * 2.5f) - facing * (i % 2);
-            var s = SoldierFactory.Create(SoldierSpec.Squad(friendly), at, Quat.LookRotation(facing));
+            var s = SoldierFactory.Create(SoldierBlueprint.Squad(friendly), at, Quat.LookRotation(facing));
             var tuning = s.Tuning.Copy();
             tuning.health = 1e9f;
             s.UseTuning(tuning);

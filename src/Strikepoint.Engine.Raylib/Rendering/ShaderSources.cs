@@ -102,8 +102,8 @@ public static class ShaderSources
                     light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
-                color = base.rgb * light + sunColor * spec * 0.6;
+                float specular = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
+                color = base.rgb * light + sunColor * specular * 0.6;
             }
             color += emission;
             float dist = length(viewPos - fragPosition);

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Audio;
-using Strikepoint.Engine.Physics;
-using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Audio;
-using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Campaign;
@@ -29,6 +26,9 @@ public static class GameplayScene
 
         var map = IndustrialMap.Build(ctx);
         SoundSetup.AddTo(ctx, SceneMusic.ForMode(ApplicationController.modeTypes));
+        // The rig first, so it has woken and started before the mission flow places it at the level's start.
+        var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0].Position : Vector3.Zero;
+        var rig = PlayerRig.Build(start, 0f, PlayerArt.Options());
 
         // The flow first: the level director's start reads the level number the flow's start sets.
         var manager = new GameObject("GameManager").AddComponent<GameManager>(m =>
@@ -47,12 +47,12 @@ public static class GameplayScene
         var hud = hudObject.AddComponent<InGameProperties>();
         manager.gameProperties = hud;
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
-        // The Campaign director stays idle in the other mode of this scene; the flow moves the player to the level's start.
-        CampaignSetup.Build(ctx, ui.objectives);
-        var start = map.PlayerStarts[0];
-        var rig = PlayerRig.Build(start.Position, start.EulerAngles.Y, PlayerArt.Options());
-        map.UseBlast(rig.Effects.Blast);
         Attach(rig, manager, hud, ui);
+        map.UseBlast(rig.Effects.Blast);
+
+        // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
+        // in team deathmatch, which shares this scene.
+        CampaignSetup.Build(ctx, ui.objectives);
     }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.

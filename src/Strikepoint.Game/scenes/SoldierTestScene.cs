@@ -129,7 +129,7 @@ public sealed class SoldierTestDirector : Component, ISoldierDeathListener
         for (int i = 0; i < kinds.Length; i++)
         {
             var at = entry + new Vector3(2f * (i % 2), 0f, (i - kinds.Length / 2f) * 2.5f);
-            var s = SoldierFactory.Create(SoldierSpec.Enemy(kinds[i]), at, Quat.LookRotation(-Vector3.UnitX));
+            var s = SoldierFactory.Create(SoldierBlueprint.Enemy(kinds[i]), at, Quat.LookRotation(-Vector3.UnitX));
             wave.Add(s);
             if (i == 0) captain = s.GameObject.AddComponent<SquadCaptain>();
             else followers.Add(s.GameObject.AddComponent<FormationFollower>());
@@ -148,7 +148,7 @@ public sealed class SoldierTestDirector : Component, ISoldierDeathListener
     {
         companionDownAt = float.NegativeInfinity;
         var at = (player.Alive() ? player.Position : SoldierTestArena.WestEntry) + new Vector3(-1.5f, 0f, -2f);
-        companion = SoldierFactory.Create(SoldierSpec.Companion, at, Quat.LookRotation(Vector3.UnitX));
+        companion = SoldierFactory.Create(SoldierBlueprint.Companion, at, Quat.LookRotation(Vector3.UnitX));
         companion.follow = player;
     }
 

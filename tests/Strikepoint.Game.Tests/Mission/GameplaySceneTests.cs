@@ -65,6 +65,11 @@ public class GameplaySceneTests
         Assert.Null(UiAutomation.Find(rt, "WeaponButton2"));
         Click(rt, "WeaponButton0");
         Assert.True(Shown("HudPanel"));
+        Prefs.SetString("WeaponIsUnlock1", "Unlocked");
+        Click(rt, "InventoryButton");
+        Click(rt, "WeaponButton1");
+        Seconds(rt, 1f);
+        Assert.Equal(1, Strikepoint.Game.Weapons.weaponselector.Instance!.currentweapon);
 
         InGameProperties.Instance!.isbodyShot = true;
         InGameProperties.Instance.BodyShotEvent();
@@ -101,5 +106,67 @@ public class GameplaySceneTests
     {
         var texts = MissionTexts.Load();
         Assert.Equal(5, texts.weaponNames.Length);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void A_campaign_level_from_the_briefing_to_victory_pays_the_kills_scores_the_stars_and_unlocks(int level)
+    {
+        using var rt = Boot(p => p.SetInt("LevelIndustrial", level));
+        var record = LevelsController.Instance!.levelData[level - 1];
+        var player = GameObject.FindWithTag("Player")!;
+        Assert.True(System.Numerics.Vector3.Distance(record.playerSpwanPosition!.Position, player.Transform.Position) < 0.01f);
+        Assert.Equal(record.enemiesType.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), GameManager.Instance!.totalKill!.Value);
+        Assert.Equal(level < 60, GameManager.Instance.nextState!.ActiveSelf);
+        Click(rt, "StartMissionButton");
+
+        // Every released soldier falls to a body shot, a round at a time, until the director reports the victory.
+        var hud = InGameProperties.Instance!;
+        for (int round = 0; round < 120 && !GameManager.Instance!.isGameComplete; round++)
+        {
+            foreach (var soldier in EngineObject.FindObjectsByType<Strikepoint.Game.Kits.Soldiers.SoldierHealth>())
+            {
+                if (soldier.IsDead || soldier.isCompanionPlayer || soldier.FriendlyTeam || !soldier.GameObject.ActiveInHierarchy) continue;
+                hud.isbodyShot = true;
+                soldier.Damage(100000f);
+            }
+            Seconds(rt, 1.5f);
+        }
+        Assert.True(GameManager.Instance!.isGameComplete);
+        int kills = record.enemiesType.Count;
+        Assert.Equal(kills, hud.totalBodyShot);
+        Seconds(rt, 7f);
+        Assert.True(Shown("VictoryPanel"));
+
+        float hitPoints = GameManager.Instance.playerController!.hitpoints;
+        int stars = 1
+            + (record.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy && hitPoints >= record.obj1 ? 1 : 0)
+            + (record.objectives2 != ObjectiveType.HeadShot && kills >= record.obj2 ? 1 : 0);
+        Assert.Equal(stars, Prefs.GetInt("Star"));
+        Assert.Equal(kills * 500 + 50, Prefs.GetInt("Cash"));
+        Assert.Equal((1, 1), (Prefs.GetInt("UnlockIndustrial"), Prefs.GetInt("SelectedLevelIndustrial")));
+        Assert.Equal(kills, Prefs.GetInt("totalKill"));
+    }
+
+    [Fact]
+    public void Escape_in_play_pauses_and_frees_the_pointer_and_escape_on_the_pause_panel_resumes()
+    {
+        using var rt = Boot();
+        var look = Strikepoint.Game.Player.playerrotate.LocalInstance ?? EngineObject.FindFirstObjectByType<Strikepoint.Game.Player.playerrotate>()!;
+        Assert.True(look.stop);
+        Click(rt, "StartMissionButton");
+        rt.Tick(Dt);
+        Assert.False(look.stop);
+        ScriptedInput.Attach(rt, InputScript.Parse("at 0.1 press Cancel\nat 0.5 press Cancel\n"));
+        Seconds(rt, 0.3f);
+        Assert.True(Shown("PausePanel"));
+        Assert.True(look.stop);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Seconds(rt, 0.4f);
+        Assert.True(Shown("HudPanel") && !Shown("PausePanel"));
+        Assert.False(look.stop);
+        Assert.Equal(1f, rt.Time.TimeScale);
     }
 }

@@ -47,26 +47,11 @@ internal sealed class PlayerWorld : IDisposable
         return go;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(Frame);
-            if (Runtime.StrictFailure is { } ex) throw new InvalidOperationException("A component failed", ex);
-        }
-    }
+    public void Step(int frames = 1) => Runtime.StepStrict(frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
-    public void Until(Func<bool> done, float limit = 10f)
-    {
-        for (int i = 0; i < limit * 60f; i++)
-        {
-            if (done()) return;
-            Step();
-        }
-        Assert.Fail("The condition did not come true in time");
-    }
+    public void Until(Func<bool> done, float limit = 10f) => Runtime.UntilStrict(done, limit);
 }
 
 internal static class TimeStateExtensions

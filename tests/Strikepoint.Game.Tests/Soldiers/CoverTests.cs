@@ -45,7 +45,7 @@ public class CoverTests
     {
         using var rt = Yard();
         CoverGenerator.Generate();
-        var soldier = SoldierFactory.Create(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, -4), Quaternion.Identity);
+        var soldier = SoldierFactory.Create(SoldierBlueprint.Squad(friendly: true), new Vector3(0, 0, -4), Quaternion.Identity);
         rt.Tick(1 / 60f);
         var search = new SoldierCoverSearch(soldier);
 
@@ -58,7 +58,7 @@ public class CoverTests
         var wall = search.FindCover(new Vector3(10, 0, -4), threat: new Vector3(16, 0, 14), fallBack: false)!;
         Assert.False(wall.Low);
         Assert.True(wall.Hide.Z < 0 && MathF.Abs(wall.Peek.X - 10) > 3f, $"hide {wall.Hide} peek {wall.Peek}");
-        var other = new SoldierCoverSearch(SoldierFactory.Create(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, -5), Quaternion.Identity));
+        var other = new SoldierCoverSearch(SoldierFactory.Create(SoldierBlueprint.Squad(friendly: true), new Vector3(0, 0, -5), Quaternion.Identity));
         Assert.NotEqual(crate.Hide, other.FindCover(new Vector3(0, 0, -5), new Vector3(0, 0, 12), false)?.Hide);
 
         search.Release(crate);

@@ -34,14 +34,14 @@ public class SniperSoldierTests
     public void Sniper_soldiers_walk_to_any_destination_but_the_last()
     {
         using var rt = SniperLevel(3, out var director);
-        var soldiers = Enumerable.Range(0, 24).Select(i => SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(i, 0, 0), Quaternion.Identity)).ToArray();
+        var soldiers = Enumerable.Range(0, 24).Select(i => SoldierFactory.Create(SoldierBlueprint.Enemy(SoldierKind.A), new Vector3(i, 0, 0), Quaternion.Identity)).ToArray();
         rt.Tick(1 / 60f);
 
         var chosen = soldiers.Select(s => director.Points.IndexOf(s.SniperDestination!)).ToHashSet();
         Assert.Equal(new[] { 0, 1 }, chosen.Order());
 
         using var single = SniperLevel(1, out var lone);
-        var only = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), Vector3.Zero, Quaternion.Identity);
+        var only = SoldierFactory.Create(SoldierBlueprint.Enemy(SoldierKind.A), Vector3.Zero, Quaternion.Identity);
         single.Tick(1 / 60f);
         Assert.Same(lone.Points[0], only.SniperDestination);
     }
@@ -52,7 +52,7 @@ public class SniperSoldierTests
         using var rt = SniperLevel(2, out _);
         var player = new GameObject("PlayerController") { Tag = "Player" };
         player.Transform.Position = new Vector3(0, 0, 14);
-        var soldier = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), Vector3.Zero, Quaternion.Identity);
+        var soldier = SoldierFactory.Create(SoldierBlueprint.Enemy(SoldierKind.A), Vector3.Zero, Quaternion.Identity);
         var t = soldier.Tuning.Copy();
         t.walkSpeed = t.runSpeed = 0.01f;
         soldier.UseTuning(t);

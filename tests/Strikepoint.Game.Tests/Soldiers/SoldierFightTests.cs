@@ -14,9 +14,9 @@ public class SoldierFightTests
         return new GameRuntime(new RuntimeOptions { Seed = 7 });
     }
 
-    private static Soldier Place(SoldierSpec spec, Vector3 at, Vector3 facing, Action<SoldierTuning>? tune = null)
+    private static Soldier Place(SoldierBlueprint blueprint, Vector3 at, Vector3 facing, Action<SoldierTuning>? tune = null)
     {
-        var s = SoldierFactory.Create(spec, at, Quat.LookRotation(facing));
+        var s = SoldierFactory.Create(blueprint, at, Quat.LookRotation(facing));
         s.hunt = false;
         var t = s.Tuning.Copy();
         t.coverUse = 0f;
@@ -38,15 +38,15 @@ public class SoldierFightTests
     public void Opponents_in_sight_shoot_each_other_and_a_wall_between_them_keeps_them_quiet()
     {
         using var rt = Runtime();
-        var blue = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
-        var red = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
+        var blue = Place(SoldierBlueprint.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
+        var red = Place(SoldierBlueprint.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ, t => { t.health = 5000; t.aimErrorDegrees = 1f; });
         Run(rt, 6f);
         Assert.True(blue.ShotsFired > 3 && red.ShotsFired > 3, $"{blue.ShotsFired} and {red.ShotsFired} shots");
         Assert.True(blue.Health.health < 5000 && red.Health.health < 5000);
 
         using var walled = Runtime();
-        var left = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ);
-        var right = Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ);
+        var left = Place(SoldierBlueprint.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ);
+        var right = Place(SoldierBlueprint.Squad(friendly: false), new Vector3(0, 0, 16), -Vector3.UnitZ);
         Wall(new Vector3(0, 1.5f, 8), new Vector3(6, 3, 0.5f));
         Run(walled, 6f);
         Assert.Equal((0, 0), (left.ShotsFired, right.ShotsFired));
@@ -58,7 +58,7 @@ public class SoldierFightTests
     {
         using var rt = Runtime();
         Soldier Still(Vector3 at, bool friendly, float health, float reaction) =>
-            Place(new SoldierSpec(SoldierKind.Squad, friendly), at, friendly ? Vector3.UnitZ : -Vector3.UnitZ, t =>
+            Place(new SoldierBlueprint(SoldierKind.Squad, friendly), at, friendly ? Vector3.UnitZ : -Vector3.UnitZ, t =>
             {
                 t.health = health;
                 t.reactionTime = reaction;
@@ -92,7 +92,7 @@ public class SoldierFightTests
     public void Copies_of_an_inactive_template_start_inactive_and_each_fights_with_its_own_body()
     {
         using var rt = Runtime();
-        var template = SoldierFactory.CreateTemplate(SoldierSpec.Enemy(SoldierKind.B));
+        var template = SoldierFactory.CreateTemplate(SoldierBlueprint.Enemy(SoldierKind.B));
         var copies = Enumerable.Range(0, 2).Select(i => EngineObject.Instantiate(template, new Vector3(4 * i, 0, 0), Quaternion.Identity)).ToArray();
         rt.Tick(1 / 60f);
         Assert.All(copies, c => Assert.False(c.ActiveSelf));
@@ -112,8 +112,8 @@ public class SoldierFightTests
     public void A_frozen_soldier_stands_still_and_holds_fire_until_the_shot_arrives_and_its_marker_goes_with_it()
     {
         using var rt = Runtime();
-        var frozen = Place(SoldierSpec.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
-        Place(SoldierSpec.Squad(friendly: false), new Vector3(0, 0, 14), -Vector3.UnitZ, t => t.health = 5000);
+        var frozen = Place(SoldierBlueprint.Squad(friendly: true), new Vector3(0, 0, 0), Vector3.UnitZ, t => t.health = 5000);
+        Place(SoldierBlueprint.Squad(friendly: false), new Vector3(0, 0, 14), -Vector3.UnitZ, t => t.health = 5000);
         frozen.Freeze();
         var at = frozen.Transform.Position;
         Run(rt, 3f);

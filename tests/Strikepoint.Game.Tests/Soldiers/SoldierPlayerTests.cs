@@ -23,9 +23,9 @@ public class SoldierPlayerTests
         return world.Build(Vector3.Zero, level);
     }
 
-    private static Soldier Enemy(Vector3 at, Action<SoldierTuning>? tune = null, SoldierSpec? spec = null)
+    private static Soldier Enemy(Vector3 at, Action<SoldierTuning>? tune = null, SoldierBlueprint? blueprint = null)
     {
-        var s = SoldierFactory.Create(spec ?? SoldierSpec.Enemy(SoldierKind.A), at, Quat.LookRotation(-at.Flat()));
+        var s = SoldierFactory.Create(blueprint ?? SoldierBlueprint.Enemy(SoldierKind.A), at, Quat.LookRotation(-at.Flat()));
         var t = s.Tuning.Copy();
         t.coverUse = 0f;
         t.walkSpeed = t.runSpeed = 0.01f;
@@ -66,8 +66,8 @@ public class SoldierPlayerTests
     {
         using var world = World(GameTypes.Multiplayer, "TeamDeath");
         // An ally right behind the player, shooting at an enemy beyond it.
-        Enemy(new Vector3(0, 0, -3), t => t.aimErrorDegrees = 0f, SoldierSpec.Squad(friendly: true)).Transform.Rotation = Quaternion.Identity;
-        var target = Enemy(new Vector3(0, 0, 14), t => { t.health = 1e6f; t.reactionTime = 1000f; }, SoldierSpec.Squad(friendly: false));
+        Enemy(new Vector3(0, 0, -3), t => t.aimErrorDegrees = 0f, SoldierBlueprint.Squad(friendly: true)).Transform.Rotation = Quaternion.Identity;
+        var target = Enemy(new Vector3(0, 0, 14), t => { t.health = 1e6f; t.reactionTime = 1000f; }, SoldierBlueprint.Squad(friendly: false));
         world.Seconds(5f);
         Assert.Equal(1000f, world.Body.hitpoints);
         Assert.True(target.Health.health < 1e6f);
@@ -161,7 +161,7 @@ public class SoldierPlayerTests
     {
         // Auto-fire (on by default once the HUD exists) would shoot at the soldier in the crosshair before the test does.
         using var world = World(GameTypes.Campaign, "Campaign", profile: p => p.SetInt(progress_keys.AutoShoot, 0));
-        var soldier = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(0, 0, 14), Quaternion.Identity);
+        var soldier = SoldierFactory.Create(SoldierBlueprint.Enemy(SoldierKind.A), new Vector3(0, 0, 14), Quaternion.Identity);
         world.Seconds(2f);
         Assert.Null(soldier.CurrentTarget);
 
@@ -176,10 +176,10 @@ public class SoldierPlayerTests
     public void A_grenade_bursts_on_its_fuse_and_harms_only_the_throwers_opponents_within_reach()
     {
         using var world = World(GameTypes.Campaign, "Campaign");
-        var thrower = Enemy(new Vector3(0, 0, 10), t => t.reactionTime = 1000f, SoldierSpec.Enemy(SoldierKind.C));
+        var thrower = Enemy(new Vector3(0, 0, 10), t => t.reactionTime = 1000f, SoldierBlueprint.Enemy(SoldierKind.C));
         var buddy = Enemy(new Vector3(1.5f, 0, 0.5f), t => t.reactionTime = 1000f);
-        var ally = Enemy(new Vector3(-1.5f, 0, 0.5f), t => t.reactionTime = 1000f, SoldierSpec.Squad(friendly: true));
-        var far = Enemy(new Vector3(-9f, 0, 0), t => t.reactionTime = 1000f, SoldierSpec.Squad(friendly: true));
+        var ally = Enemy(new Vector3(-1.5f, 0, 0.5f), t => t.reactionTime = 1000f, SoldierBlueprint.Squad(friendly: true));
+        var far = Enemy(new Vector3(-9f, 0, 0), t => t.reactionTime = 1000f, SoldierBlueprint.Squad(friendly: true));
         world.Step();
 
         SoldierGrenade.Throw(thrower, world.Rig.Player.Transform.Position);

@@ -137,27 +137,11 @@ internal sealed class WeaponRig : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(Frame);
-            if (Runtime.StrictFailure is { } ex) throw new InvalidOperationException("A component failed", ex);
-        }
-    }
+    public void Step(int frames = 1) => Runtime.StepStrict(frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
-    /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="limit"/> seconds.</summary>
-    public void Until(Func<bool> done, float limit = 10f)
-    {
-        for (int i = 0; i < limit * 60f; i++)
-        {
-            if (done()) return;
-            Step();
-        }
-        Assert.Fail("The condition did not come true in time");
-    }
+    public void Until(Func<bool> done, float limit = 10f) => Runtime.UntilStrict(done, limit);
 
     /// <summary>A box in front of the eye at <paramref name="distance"/> along +Z, created during play.</summary>
     public static GameObject Box(string name, float distance, Vector3 size, string tag = "Untagged", int layer = 0, float sideways = 0f)

@@ -25,23 +25,23 @@ public static class SoldierFactory
     private static AnimatorController Controller => controller ??= SoldierAnimator.Create();
 
     /// <summary>A soldier placed and active.</summary>
-    public static Soldier Create(SoldierSpec spec, Vector3 position, Quaternion rotation)
+    public static Soldier Create(SoldierBlueprint blueprint, Vector3 position, Quaternion rotation)
     {
-        var go = Build(spec);
+        var go = Build(blueprint);
         go.Transform.SetPositionAndRotation(position, rotation);
         return go.GetComponent<Soldier>()!;
     }
 
     /// <summary>An inactive soldier to copy from (copies of it start inactive too, as level templates need).</summary>
-    public static GameObject CreateTemplate(SoldierSpec spec)
+    public static GameObject CreateTemplate(SoldierBlueprint blueprint)
     {
-        var go = Build(spec);
+        var go = Build(blueprint);
         go.SetActive(false);
         return go;
     }
 
     /// <summary>How a soldier of this kind and side looks.</summary>
-    public static SoldierLook LookOf(SoldierSpec spec) => spec.Kind switch
+    public static SoldierLook LookOf(SoldierBlueprint blueprint) => blueprint.Kind switch
     {
         SoldierKind.A => SoldierLook.EnemyA,
         SoldierKind.B => SoldierLook.EnemyB,
@@ -49,7 +49,7 @@ public static class SoldierFactory
         SoldierKind.D => SoldierLook.EnemyD,
         SoldierKind.Boss => SoldierLook.Boss,
         SoldierKind.Companion => SoldierLook.Companion,
-        _ => spec.FriendlyTeam ? SoldierLook.SquadFriendly : SoldierLook.SquadEnemy,
+        _ => blueprint.FriendlyTeam ? SoldierLook.SquadFriendly : SoldierLook.SquadEnemy,
     };
 
     /// <summary>The gun each kind carries.</summary>
@@ -61,11 +61,11 @@ public static class SoldierFactory
         _ => WeaponKind.AssaultRifle,
     };
 
-    private static GameObject Build(SoldierSpec spec)
+    private static GameObject Build(SoldierBlueprint blueprint)
     {
-        var look = LookOf(spec);
+        var look = LookOf(blueprint);
         var root = Characters.CreateSoldier(look);
-        root.Name = $"Soldier{spec.Kind}";
+        root.Name = $"Soldier{blueprint.Kind}";
         SoldierBody.AddHitBoxes(root.Transform, SoldierContent.HitBoxes, look.Scale * look.Bulk);
 
         // Contacts: a trigger capsule moved as a kinematic body, so volumes the soldier walks into notice it, while
@@ -83,15 +83,15 @@ public static class SoldierFactory
             c.Center = new Vector3(0, BodyHeight * look.Scale * 0.5f, 0);
         });
 
-        var gun = MakeGun(root.Transform, GunOf(spec.Kind), out var muzzle, out var flash);
+        var gun = MakeGun(root.Transform, GunOf(blueprint.Kind), out var muzzle, out var flash);
         var effect = MakeDeathEffect(root.Transform);
         root.AddComponent<SoldierHealth>(h =>
         {
-            h.FriendlyTeam = spec.FriendlyTeam;
-            h.isCompanionPlayer = spec.IsCompanion;
-            h.isWeapons = spec.DropsWeapon;
-            h.isHealth = spec.DropsHealth;
-            h.isGrenade = spec.DropsGrenade;
+            h.FriendlyTeam = blueprint.FriendlyTeam;
+            h.isCompanionPlayer = blueprint.IsCompanion;
+            h.isWeapons = blueprint.DropsWeapon;
+            h.isHealth = blueprint.DropsHealth;
+            h.isGrenade = blueprint.DropsGrenade;
             h.gun = gun;
             h.deathEffect = effect;
         });
@@ -113,13 +113,13 @@ public static class SoldierFactory
         });
         root.AddComponent<ScreenMarker>(m =>
         {
-            m.Color = spec.FriendlyTeam ? new Color(0.3f, 0.6f, 1f) : new Color(1f, 0.25f, 0.2f);
-            m.Enabled = spec.Marked;
+            m.Color = blueprint.FriendlyTeam ? new Color(0.3f, 0.6f, 1f) : new Color(1f, 0.25f, 0.2f);
+            m.Enabled = blueprint.Marked;
         });
         root.AddComponent<Soldier>(s =>
         {
-            s.kind = spec.Kind;
-            s.hunt = spec.Kind == SoldierKind.Squad;
+            s.kind = blueprint.Kind;
+            s.hunt = blueprint.Kind == SoldierKind.Squad;
             s.bodyScale = look.Scale;
             s.muzzle = muzzle;
             s.muzzleFlash = flash;

@@ -10,14 +10,14 @@ public static class CampaignSoldiers
     public static GameObject?[] EnemyTemplates(Transform parent) =>
         Enum.GetValues<EnemyType>().Select(type =>
         {
-            var template = SoldierFactory.CreateTemplate(SoldierSpec.Enemy(KindOf(type)));
+            var template = SoldierFactory.CreateTemplate(SoldierBlueprint.Enemy(KindOf(type)));
             template.Transform.SetParent(parent, false);
             return (GameObject?)template;
         }).ToArray();
 
     public static GameObject CompanionTemplate(Transform parent)
     {
-        var template = SoldierFactory.CreateTemplate(SoldierSpec.Companion);
+        var template = SoldierFactory.CreateTemplate(SoldierBlueprint.Companion);
         template.Transform.SetParent(parent, false);
         return template;
     }

@@ -14,14 +14,14 @@ public static class BriefingPanel
     public static (GameObject panel, Text[] objectives) Build(Transform canvas, GameManager manager, MissionTexts texts)
     {
         var panel = PanelKit.Screen("BriefingPanel", canvas, new Strikepoint.Engine.Rendering.Color(0, 0, 0, 0.45f));
-        var card = PanelKit.CardAt(panel.Transform, new Vector2(760, 380));
+        var card = PanelKit.CardAt(panel.Transform, new Vector2(760, 420));
         PanelKit.Title(card.Transform, texts.briefingTitle);
         var top = new Vector2(0.5f, 1f);
         var heading = PanelKit.Line(card.Transform, "Objective2", "COMPLETE YOUR MISSION", top, new Vector2(0, -110), new Vector2(680, 44), 28);
         var first = PanelKit.Line(card.Transform, "Objective1", "", top, new Vector2(0, -170), new Vector2(680, 40), 24, color: PanelKit.Muted);
         var second = PanelKit.Line(card.Transform, "Objective0", "", top, new Vector2(0, -220), new Vector2(680, 40), 24, color: PanelKit.Muted);
         PanelKit.ButtonAt(card.Transform, "StartMissionButton", texts.briefingStart, manager.StartMission,
-            new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(260, 70), PanelKit.Good, 30);
+            new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(260, 70), PanelKit.Good, 30);
         return (panel, new[] { second, first, heading });
     }
 }

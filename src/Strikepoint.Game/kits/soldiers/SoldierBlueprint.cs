@@ -1,7 +1,7 @@
 namespace Strikepoint.Game.Kits.Soldiers;
 
 /// <summary>What a soldier to be made is: its kind, its side, its role and what it drops.</summary>
-public sealed record SoldierSpec(SoldierKind Kind, bool FriendlyTeam)
+public sealed record SoldierBlueprint(SoldierKind Kind, bool FriendlyTeam)
 {
     public bool IsCompanion { get; init; }
 
@@ -15,10 +15,10 @@ public sealed record SoldierSpec(SoldierKind Kind, bool FriendlyTeam)
     public bool Marked { get; init; } = true;
 
     /// <summary>The player's Campaign partner.</summary>
-    public static SoldierSpec Companion => new(SoldierKind.Companion, FriendlyTeam: true) { IsCompanion = true };
+    public static SoldierBlueprint Companion => new(SoldierKind.Companion, FriendlyTeam: true) { IsCompanion = true };
 
     /// <summary>A Campaign enemy of the given kind, with the drop its kind usually carries.</summary>
-    public static SoldierSpec Enemy(SoldierKind kind) => kind switch
+    public static SoldierBlueprint Enemy(SoldierKind kind) => kind switch
     {
         SoldierKind.A => new(kind, false) { DropsGrenade = true },
         SoldierKind.B => new(kind, false) { DropsHealth = true },
@@ -28,5 +28,5 @@ public sealed record SoldierSpec(SoldierKind Kind, bool FriendlyTeam)
     };
 
     /// <summary>A team deathmatch soldier of either side.</summary>
-    public static SoldierSpec Squad(bool friendly) => new(SoldierKind.Squad, friendly);
+    public static SoldierBlueprint Squad(bool friendly) => new(SoldierKind.Squad, friendly);
 }
