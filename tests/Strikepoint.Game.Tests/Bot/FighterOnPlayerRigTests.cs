@@ -70,8 +70,8 @@ public class FighterOnPlayerRigTests
         ApplicationController.modeTypes = GameTypes.Campaign;
         using var world = new PlayerWorld().Build(level: () => { });
         world.Store.SetString(progress_keys.Mode, "Campaign");
-        enemy = SoldierFactory.Create(SoldierSpec.Enemy(SoldierKind.A), new Vector3(-8, 0, -6), Quat.LookRotation(new Vector3(1, 0, 1)));
-        companion = SoldierFactory.Create(SoldierSpec.Companion, new Vector3(1.5f, 0, 3), Quaternion.Identity);
+        enemy = SoldierFactory.Create(SoldierBlueprint.Enemy(SoldierKind.A), new Vector3(-8, 0, -6), Quat.LookRotation(new Vector3(1, 0, 1)));
+        companion = SoldierFactory.Create(SoldierBlueprint.Companion, new Vector3(1.5f, 0, 3), Quaternion.Identity);
         foreach (var s in new[] { enemy, companion })
         {
             var t = s.Tuning.Copy();
