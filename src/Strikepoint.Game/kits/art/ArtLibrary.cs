@@ -22,37 +22,22 @@ public sealed class ArtLibrary : IRuntimeSystem
 
     public int MeshCount => meshes.Count;
 
-    public Texture2D Texture(string key, Func<Texture2D> make)
-    {
-        if (!textures.TryGetValue(key, out var t))
-        {
-            t = make();
-            t.Name = key;
-            textures[key] = t;
-        }
-        return t;
-    }
+    public Texture2D Texture(string key, Func<Texture2D> make) => Cached(textures, key, make, static (t, k) => t.Name = k);
 
-    public Material Material(string key, Func<Material> make)
-    {
-        if (!materials.TryGetValue(key, out var m))
-        {
-            m = make();
-            m.Name = key;
-            materials[key] = m;
-        }
-        return m;
-    }
+    public Material Material(string key, Func<Material> make) => Cached(materials, key, make, static (m, k) => m.Name = k);
 
-    public Mesh Mesh(string key, Func<Mesh> make)
+    public Mesh Mesh(string key, Func<Mesh> make) => Cached(meshes, key, make, static (m, k) => m.Name = k);
+
+    /// <summary>Makes an asset once per key, names it after the key, and hands out the same one afterwards.</summary>
+    private static T Cached<T>(Dictionary<string, T> cache, string key, Func<T> make, Action<T, string> name)
     {
-        if (!meshes.TryGetValue(key, out var m))
+        if (!cache.TryGetValue(key, out var value))
         {
-            m = make();
-            m.Name = key;
-            meshes[key] = m;
+            value = make();
+            name(value, key);
+            cache[key] = value;
         }
-        return m;
+        return value;
     }
 
     /// <summary>A lit material showing a texture from this library.</summary>
