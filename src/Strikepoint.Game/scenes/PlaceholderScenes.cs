@@ -17,13 +17,6 @@ public static class PlaceholderScenes
         SoundSetup.AddTo(ctx, SceneMusic.Zombie);
     }
 
-    [SceneBuilder(SceneIndex.Sniper, "sniper")]
-    public static void Sniper(SceneBuildContext ctx)
-    {
-        Placeholder("Sniper");
-        SoundSetup.AddTo(ctx, SceneMusic.Sniper);
-    }
-
     private static void Placeholder(string title)
     {
         var canvas = Widgets.Canvas("PlaceholderCanvas");

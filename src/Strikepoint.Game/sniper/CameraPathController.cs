@@ -34,10 +34,15 @@ public sealed class BulletPathController : CameraPathController
     /// <summary>Seconds of real time from the cut to the end of the sequence.</summary>
     public float finishingCamera = 1.5f;
 
+    /// <summary>The sweep ends this short of the hit point, so the target's own body does not block its track.</summary>
+    public float stopShort = 2f;
+
     public override bool CheckIfPathISClear(Transform target, float distance, Quaternion orientation)
     {
         var start = target.TransformPoint(boxCollider.center);
-        if (!Strikepoint.Engine.Physics.Physics.BoxCast(start, boxCollider.HalfExtents, target.Forward, out var hit, orientation, distance, ~mask))
+        float reach = MathF.Max(0f, distance - stopShort);
+        if (reach <= 0f) return true;
+        if (!Strikepoint.Engine.Physics.Physics.BoxCast(start, boxCollider.HalfExtents, target.Forward, out var hit, orientation, reach, ~mask))
             return true;
         Log.Info("Bullet track blocked by " + hit.Collider.GameObject.Name);
         return false;

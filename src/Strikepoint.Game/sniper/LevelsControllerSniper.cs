@@ -118,7 +118,12 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         }
         typingAudioSource?.Stop();
         if (dialoguePanel.Alive()) dialoguePanel.SetActive(false);
-        if (playerController.Alive()) playerController.SetActive(true);
+        if (playerController.Alive())
+        {
+            playerController.SetActive(true);
+            // The rig was put away before its first draw could run: the weapon is drawn now.
+            if (playerController.GetComponent<Weapons.weaponselector>() is { } selector && !WeaponDrawn(selector)) selector.SwitchWeapon(selector.currentweapon);
+        }
         if (CutSceneCamera.Alive()) CutSceneCamera.SetActive(false);
         if (dialoguesData[currentLevel].cutScene is { } cut && cut.Alive()) cut.SetActive(false);
         PlaceRig(withRotation: false);
@@ -194,6 +199,10 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         if (death.Tag == TargetTag) levelComplete();
         else EnemyCount();
     }
+
+    private static bool WeaponDrawn(Weapons.weaponselector selector) =>
+        selector.currentweapon >= 0 && selector.currentweapon < selector.Weapons.Length && selector.Weapons[selector.currentweapon] is { } slot
+        && slot.Alive() && slot.GameObject.ActiveSelf;
 
     private void PlaceRig(bool withRotation)
     {
