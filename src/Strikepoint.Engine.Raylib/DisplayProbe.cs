@@ -21,15 +21,18 @@ public static unsafe class DisplayProbe
         return canOpen() == false ? $"no display was found (the X display '{display}' cannot be opened)" : null;
     }
 
+    private static nint heldConnection;
+
     private static bool? OpenX11()
     {
+        if (heldConnection != 0) return true;
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return null;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open) ||
-            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
-            return null;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open)) return null;
         nint connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
         if (connection == 0) return false;
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+        // Kept open for the life of the process: an X server resets when its last client leaves, and a window
+        // opened during that reset fails; closing the probe on a display with no other client would cause exactly that.
+        heldConnection = connection;
         return true;
     }
 }
