@@ -107,6 +107,8 @@ internal static class GameLauncher
                 Screenshots = options.Screenshots,
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
+                TargetFps = options.Uncapped ? 0 : 60,
+                PerfOverlay = options.PerfOverlay,
             });
             AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
             try
