@@ -89,8 +89,8 @@ public sealed partial class TeamDeathManager : Component, ITeamMatch, ITeamMarke
     [NonSerialized] private bool matchRunning;
     [NonSerialized] private bool leaving;
 
-    /// <summary>The scene's manager, or null outside scene 2.</summary>
-    public static TeamDeathManager? Instance => localinstance.Alive() ? localinstance : localinstance = SceneSingleton.Find<TeamDeathManager>();
+    /// <summary>The loaded scene's manager, or null outside scene 2; searched on every access.</summary>
+    public static TeamDeathManager? Instance => localinstance = SceneSingleton.Find<TeamDeathManager>();
 
     /// <summary>Which result the match came to, once one has started.</summary>
     public TeamResult Result { get; private set; }
