@@ -4,6 +4,7 @@ using Strikepoint.Engine.Physics;
 using Strikepoint.Game.Kits.Soldiers;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Panels;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.TeamDeath;
 
@@ -37,8 +38,12 @@ public static class TeamDeathSetup
             m.playerSpawnPoints = Points(points.Transform, content.playerSpawns);
             m.playerTeamSpawnPoints = Points(points.Transform, content.allySpawns);
             m.enemyTeamSpawnPoints = Points(points.Transform, content.enemySpawns);
-            m.playerTeam = Template(templates.Transform, friendly: true);
-            m.enemyTeam = Template(templates.Transform, friendly: false);
+            // The soldiers are made only for a match: a Campaign mission of this scene never needs them.
+            if (ApplicationController.modeTypes == GameTypes.Multiplayer)
+            {
+                m.playerTeam = Template(templates.Transform, friendly: true);
+                m.enemyTeam = Template(templates.Transform, friendly: false);
+            }
             m.allyLayout = content.allySquad;
             m.enemyLayout = content.enemySquad;
         });
