@@ -50,6 +50,7 @@ public static class GameplayScene
         Attach(rig, manager, hud, ui);
         map.UseBlast(rig.Effects.Blast);
         SoldierDropTemplates.Give(rig.Selector);
+        GameplaySceneDressing.Build();
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
