@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Strikepoint.Engine.Diagnostics;
 using Strikepoint.Engine.RaylibHost.Rendering;
 using Strikepoint.Engine.Rendering;
 
@@ -11,11 +13,17 @@ public sealed class RaylibHostOptions
     public string Title = "Strikepoint";
     public string? ScreenshotPath;
     public double? ScreenshotAtSeconds;
+
+    /// <summary>More screenshots, each at its own time of the run's unscaled clock (with the one above, all are taken).</summary>
+    public List<(string Path, double At)> Screenshots = new();
     public int? MaxFrames;
     public double? MaxSeconds;
 
-    /// <summary>Frames per second the loop aims at; 0 runs as fast as the machine goes (benchmarks).</summary>
+    /// <summary>Frames per second the loop aims at, with vertical sync; 0 runs as fast as the machine goes, without it.</summary>
     public int TargetFps = 60;
+
+    /// <summary>Shows the performance overlay from the first frame (F3 toggles it either way).</summary>
+    public bool PerfOverlay;
 
     /// <summary>Asks for a multisampled window so the high preset can smooth edges.</summary>
     public bool Multisampling = true;
@@ -30,8 +38,10 @@ public sealed class RaylibHostOptions
 public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) : IDisposable
 {
     private readonly RenderStats stats = new();
+    private readonly PerfOverlay overlay = new();
     private WorldRenderer? renderer;
-    private bool screenshotTaken;
+    private List<(string Path, double At)>? pendingShots;
+    private long nextFrameDue;
     private bool everFocused;
 
     public List<IHostLayer> Layers { get; } = new();
@@ -42,28 +52,39 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
     /// <summary>Whether the audio device opened (false: the game runs silent).</summary>
     public bool AudioDeviceReady { get; private set; }
 
-    /// <summary>Where the screenshot went, once taken.</summary>
+    /// <summary>Where the last screenshot went, once taken.</summary>
     public string? ScreenshotTaken { get; private set; }
+
+    /// <summary>Every screenshot saved, in the order taken.</summary>
+    public List<string> ScreenshotsTaken { get; } = new();
 
     /// <summary>Raised after each frame with its number, for benchmarks and scripted checks.</summary>
     public event Action<int>? FrameDone;
 
+    /// <summary>Set once a host tried to open the audio device, so the audio layer does not try (and fail) again.</summary>
+    internal static bool AudioDeviceTried { get; private set; }
+
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(runtime.Log);
+        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
+        Raylib.SetTargetFPS(0);
+        overlay.Visible = options.PerfOverlay;
         Raylib.InitAudioDevice();
+        AudioDeviceTried = true;
         AudioDeviceReady = Raylib.IsAudioDeviceReady();
-        if (!AudioDeviceReady) runtime.Log.Warning("No audio device: the game runs without sound");
+        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
 
         int frames = 0;
         try
@@ -78,6 +99,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
                 RunFrame();
                 frames++;
                 FrameDone?.Invoke(frames);
+                Pace();
             }
         }
         finally
@@ -101,6 +123,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
         foreach (var l in Layers) l.BeforeFrame(runtime);
+        overlay.BeforeFrame(runtime);
         runtime.Tick(Raylib.GetFrameTime(), Draw);
         foreach (var l in Layers) l.AfterFrame(runtime);
         stats.FrameSeconds = Raylib.GetFrameTime();
@@ -109,16 +132,53 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
 
     private void Draw()
     {
+        var perf = runtime.Perf;
         Raylib.BeginDrawing();
         renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        perf.Add(PerfPhase.World, stats.SubmitSeconds - stats.ShadowSeconds);
+        perf.Add(PerfPhase.Shadows, stats.ShadowSeconds);
+        perf.DrawCalls = stats.DrawCalls;
+        perf.Triangles = stats.Triangles;
+        long uiStarted = PerfMonitor.Now();
         foreach (var l in Layers) l.DrawOverlay(runtime);
+        // The widgets' batch is flushed here so its cost is the overlay's, not the present's.
         Rlgl.DrawRenderBatchActive();
-        if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.UnscaledTime >= (options.ScreenshotAtSeconds ?? 0) - 1e-9)
+        perf.AddSince(PerfPhase.Ui, uiStarted);
+        overlay.DrawOverlay(runtime);
+        pendingShots ??= PendingShots();
+        // Every shot whose time has come is saved from this frame, so two shots due together both come out.
+        while (pendingShots.Count > 0 && runtime.Time.UnscaledTime >= pendingShots[0].At - 1e-9)
         {
-            SaveScreenshot(path);
-            screenshotTaken = true;
+            SaveScreenshot(pendingShots[0].Path);
+            pendingShots.RemoveAt(0);
         }
+        long presentStarted = PerfMonitor.Now();
         Raylib.EndDrawing();
+        perf.AddSince(PerfPhase.Present, presentStarted);
+    }
+
+    /// <summary>Waits out the rest of the frame's share of a second: sleeps while far from it, then yields.</summary>
+    private void Pace()
+    {
+        if (options.TargetFps <= 0) return;
+        long period = Stopwatch.Frequency / options.TargetFps;
+        long now = Stopwatch.GetTimestamp();
+        nextFrameDue = nextFrameDue == 0 || now - nextFrameDue > period ? now + period : nextFrameDue + period;
+        while (true)
+        {
+            double left = (nextFrameDue - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left <= 0) break;
+            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            else Thread.Yield();
+        }
+    }
+
+    private List<(string Path, double At)> PendingShots()
+    {
+        var shots = new List<(string Path, double At)>(options.Screenshots);
+        if (options.ScreenshotPath is { } single) shots.Add((single, options.ScreenshotAtSeconds ?? 0));
+        // A stable sort keeps the order given among shots due at the same moment.
+        return shots.Select((s, i) => (s, i)).OrderBy(p => p.s.At).ThenBy(p => p.i).Select(p => p.s).ToList();
     }
 
     /// <summary>Reads the finished frame before it is shown, so the picture is exactly what the player sees.</summary>
@@ -133,6 +193,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (ok)
         {
             ScreenshotTaken = full;
+            ScreenshotsTaken.Add(full);
             runtime.Log.Info($"screenshot saved to {full}");
         }
         else
@@ -156,3 +217,6 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         renderer = null;
     }
 }
+
+/// <summary>The window cannot be opened (no display); the message says why, for the player.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

@@ -49,10 +49,13 @@ public static class GameplayScene
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
         Attach(rig, manager, hud, ui);
         map.UseBlast(rig.Effects.Blast);
+        SoldierDropTemplates.Give(rig.Selector);
+        GameplaySceneDressing.Build();
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
         CampaignSetup.Build(ctx, ui.objectives);
+        TeamDeath.TeamDeathSetup.Build(manager, ui, rig.Player.Transform);
     }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
@@ -70,6 +73,8 @@ public static class GameplayScene
         rig.Yaw.SensitivityBar = hud.sensitivitySlider;
         rig.Yaw.SensPercenetage = hud.sensitivityLabel;
         rig.Selector.AIM = ui.hud.aim;
+        // Once the level's grenades are spent, the grenade press asks for the rewarded advert.
+        ui.canvas.GameObject.AddComponent<GrenadeAdvertControl>(g => g.selector = rig.Selector);
         ui.canvas.GameObject.AddComponent<MissionPointer>(p =>
         {
             p.manager = manager;
