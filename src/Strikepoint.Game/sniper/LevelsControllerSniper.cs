@@ -52,8 +52,7 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
     [NonSerialized] private Coroutine? typing;
     [NonSerialized] private bool completed;
 
-    public static LevelsControllerSniper? Instance =>
-        _localinstance.Alive() ? _localinstance : _localinstance = SceneSingleton.Find<LevelsControllerSniper>();
+    public static LevelsControllerSniper? Instance => SceneSingleton.Cached(ref _localinstance);
 
     public IReadOnlyList<Transform> SoldierDestinations => Enemypos;
 
@@ -128,7 +127,7 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         if (dialoguesData[currentLevel].cutScene is { } cut && cut.Alive()) cut.SetActive(false);
         PlaceRig(withRotation: false);
         if (gameplayHeading.Alive()) gameplayHeading.Value = dialoguesData[currentLevel].headings;
-        SniperUIBehaviour.instance?.UpdateMissionDescription();
+        SceneSingleton.Find<SniperUIBehaviour>()?.UpdateMissionDescription();
         if (look.Alive())
         {
             var limits = ViewLimits[currentLevel];

@@ -16,8 +16,7 @@ public sealed class TimelineController : Component
     /// <summary>The 1-based number of the level this cut scene belongs to.</summary>
     public int levelNumber;
 
-    public static TimelineController? Instance =>
-        localinstance.Alive() ? localinstance : localinstance = SceneSingleton.Find<TimelineController>();
+    public static TimelineController? Instance => SceneSingleton.Cached(ref localinstance);
 
     protected override void OnEnable()
     {
@@ -27,6 +26,6 @@ public sealed class TimelineController : Component
         if (director is not null && levelNumber == director.currentLevel)
             foreach (var task in onLevelStartTasks) task();
         director?.CutSceneCompleted();
-        SniperUIBehaviour.instance?.UpdateMissionDescription();
+        SceneSingleton.Find<SniperUIBehaviour>()?.UpdateMissionDescription();
     }
 }

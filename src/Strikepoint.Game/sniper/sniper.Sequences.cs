@@ -45,7 +45,7 @@ public sealed partial class sniper
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p with { Z = p.Z + Rng.Range(-0.05f, -0.01f) };
         cameracontroller?.dorecoil(recoil);
-        PlayerCameraController.instance?.AddRecoil(recoil);
+        recoilCamera?.GetComponent<PlayerCameraController>()?.AddRecoil(recoil);
         AfterShot();
 
         if (fireAnim is { } fire && myanimation is { } anim) anim.Play(anim.AddClip(fire).name);
@@ -69,7 +69,7 @@ public sealed partial class sniper
     // have heard the rifle.
     private static void AfterShot()
     {
-        SniperControls.instance?.ZoomToValue(1);
+        SceneSingleton.Find<SniperControls>()?.ZoomToValue(1);
         Prefs.SetInt(progress_keys.heared, 1);
     }
 

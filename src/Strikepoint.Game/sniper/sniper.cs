@@ -338,8 +338,9 @@ public sealed partial class sniper : Component
         bool scoped = value == ScopedSensitivity && isZoomRequest;
         if (appliedScoped == scoped) return;
         appliedScoped = scoped;
-        if (playerrotate.Instance is { } yaw) yaw.normalSens = value;
-        if (camerarotate.Instance is { } pitch) pitch.normalSens = value;
+        // The rig's own look components (the scene-wide lookups would reach into whichever rig was found last).
+        if (player?.GetComponent<playerrotate>() is { } yaw) yaw.normalSens = value;
+        if (cameracontroller is { } pitch) pitch.normalSens = value;
     }
 
     private (int magazine, int reserve) shownAmmo = (-1, -1);

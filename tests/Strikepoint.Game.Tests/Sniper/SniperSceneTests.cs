@@ -52,7 +52,7 @@ public class SniperSceneTests
     /// <summary>Turns the long-range look onto a point, as the look axes would over a few frames.</summary>
     internal static void AimAt(GameRuntime rt, Vector3 point)
     {
-        var look = PlayerCameraController.instance!;
+        var look = EngineObject.FindFirstObjectByType<PlayerCameraController>()!;
         var director = LevelsControllerSniper.Instance!;
         var eye = Camera.Main!.Transform.Position;
         var d = point - eye;
@@ -96,7 +96,7 @@ public class SniperSceneTests
         // After a skip the vehicles stand where the cut scene would have left them.
         Assert.True(Vector3.Distance(director.Truck!.Position, director.TruckPos!.Position) < 0.01f);
         Assert.True(Vector3.Distance(director.Helicopter!.Position, director.HelicopterPos!.Position) < 0.01f);
-        var look = PlayerCameraController.instance!;
+        var look = EngineObject.FindFirstObjectByType<PlayerCameraController>()!;
         Assert.Equal(director.TargetOffSet[0].TargetOffSet, look.m_inputs);
         Assert.Equal(director.ViewLimits[0].xLimits, look.xLimits);
         Assert.Equal($"Mission 1: Checkpoint", director.gameplayHeading!.Value);
@@ -143,7 +143,7 @@ public class SniperSceneTests
         Assert.False(Prefs.HasKey("heared"));
     }
 
-    private static float playerrotate_normalSens() => Strikepoint.Game.Player.playerrotate.Instance!.normalSens;
+    private static float playerrotate_normalSens() => EngineObject.FindFirstObjectByType<Strikepoint.Game.Player.playerrotate>()!.normalSens;
 
     [Fact]
     public void A_far_shot_is_carried_by_the_bullet_camera_to_the_kill_and_play_comes_back()
