@@ -91,7 +91,7 @@ public sealed class TeamDeathContent : IValidated
     public static TeamDeathContent Load()
     {
         var content = DataFile.Load<TeamDeathContent>(File);
-        var problems = content.MapProblems(IndustrialWalkable.IsStandable).ToList();
+        var problems = content.MapProblems((p, r) => IndustrialMap.File.Walkable.IsStandable(p, r)).ToList();
         if (problems.Count > 0) throw new ContentException(File, problems);
         return content;
     }

@@ -84,7 +84,7 @@ public sealed class TeamDeathPartsTests
         content.enemySpawns[0].x = 18f;   // inside the container on the east road
         content.enemySpawns[0].z = 4f;
         content.allySpawns[1].x = 45f;    // outside the compound
-        var problems = content.MapProblems(IndustrialWalkable.IsStandable).ToList();
+        var problems = content.MapProblems((p, r) => IndustrialMap.File.Walkable.IsStandable(p, r)).ToList();
         Assert.Equal(2, problems.Count);
         Assert.StartsWith("TdmAllyWest2:", problems[0]);
         Assert.StartsWith("TdmEnemyEast1:", problems[1]);
