@@ -23,7 +23,7 @@ public sealed class SniperFighter
     /// <summary>Seconds the briefing is read before it is skipped.</summary>
     public const double ReadingTime = 1.5;
 
-    private const int SteadyFrames = 4;
+    private const int SteadyFrames = 3;
     private const double ShotGap = 1.4;
 
     private readonly BotPlan plan;
@@ -94,13 +94,15 @@ public sealed class SniperFighter
         float wobble = (1f - Skill) * 0.2f;
         error.yaw += ((float)random.NextDouble() - 0.5f) * wobble;
         error.pitch += ((float)random.NextDouble() - 0.5f) * wobble;
-        // The scope slows the look down; the share of the error fed each frame keeps the turn converging regardless.
-        var (x, y) = Aim.Feed(error, Mathf.Lerp(0.3f, 0.8f, Skill), 30f);
+        // A player knows how far a drag turns the view (the sensitivity and the scope's slow-down), so the feed is
+        // the share of the error it means to close this frame, divided by that.
+        float gain = LookGain(look);
+        var (x, y) = Aim.Feed(error, Mathf.Lerp(0.3f, 0.8f, Skill) / gain, 60f);
         if (x != 0) frame.AddAxis(InputNames.MouseX, x);
         if (y != 0) frame.AddAxis(InputNames.MouseY, y);
 
         float distance = Vector3.Distance(eye, target.point);
-        float tolerance = MathF.Atan2(0.15f, distance) * Mathf.Rad2Deg;
+        float tolerance = MathF.Atan2(0.2f, distance) * Mathf.Rad2Deg;
         steady = MathF.Abs(error.yaw) < tolerance && MathF.Abs(error.pitch) < tolerance ? steady + 1 : 0;
         Doing = $"aiming at {target.name} {distance:0} m away (error {error.yaw:0.00}, {error.pitch:0.00} degrees)";
         if (!plan.Passive && steady >= SteadyFrames && now >= nextShot)
@@ -111,6 +113,13 @@ public sealed class SniperFighter
             Doing = "firing at " + target.name;
         }
         return progressed;
+    }
+
+    private static float LookGain(PlayerCameraController look)
+    {
+        float scope = SniperScope.Find() is { } s ? s.SensitivityMultiplier : 1f;
+        float sens = look.baseLook is { } b ? b.normalSens : 1f;
+        return Math.Max(0.01f, scope * sens * look.m_sensitivity.X);
     }
 
     private double sweepFlip;
