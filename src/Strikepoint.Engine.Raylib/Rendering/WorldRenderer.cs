@@ -85,8 +85,8 @@ public sealed class WorldRenderer : IDisposable
         RenderShadows(quality, sun, registry, cameras);
         Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(shadowsStarted).TotalSeconds;
 
-        // Presets that scale the resolution, or do without smoothing, draw into a plain target: only the window's own
-        // back buffer is multisampled.
+        // Presets that scale the resolution, or do without smoothing, draw into a plain target; a preset that smooths
+        // at full size draws straight into the window, which is multisampled when the run started at such a preset.
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
         bool scaled = scale < 0.999f || !quality.AntiAliasing;
         int w = width, h = height;
