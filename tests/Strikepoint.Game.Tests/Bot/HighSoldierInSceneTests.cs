@@ -89,7 +89,7 @@ public sealed class HighSoldierInSceneTests
         tuning.grenadeInterval = 0f;
         high.UseTuning(tuning);
         // On the west stack's top, behind the ladder's head: the ladder is the short way up.
-        high.Transform.Position = new Vector3(-5f, Strikepoint.Game.Scenes.IndustrialLayout.StackTop, -2f);
+        high.Transform.Position = new Vector3(-5f, 5.18f, -2f);
         run.Seconds(2.5f);
         foreach (var s in run.Runtime.Scenes.FindAll<Soldier>().Where(s => s.Team == SoldierTeam.Friendly)) s.GameObject.SetActive(false);
         var player = GameObject.FindWithTag("Player")!;
