@@ -170,7 +170,7 @@ public sealed class CampaignFighter
         float h, v;
         if (now < coverUntil && cover is { } hide)
         {
-            (h, v) = Vector3.Distance(hide.Flat(), body.Flat()) < 0.4f ? (0f, 0f) : Aim.MoveAxes(forward, Waypoint(now, body, hide) - body);
+            (h, v) = Vector3.Distance(hide.Flat(), body.Flat()) < 0.4f ? (0f, 0f) : Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, hide) - body));
         }
         else if (now < sideStepUntil)
         {
@@ -178,7 +178,7 @@ public sealed class CampaignFighter
         }
         else if (goal != chest || (dry && visible && distance > MeleeReach * 0.6f))
         {
-            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
+            (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
         }
         else if (visible && goal == chest && (distance < standOff || outOfReach))
         {
@@ -192,7 +192,7 @@ public sealed class CampaignFighter
         }
         else
         {
-            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
+            (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
             // Pressed against a wall: slide sideways for a moment.
             if (now - lastCheckAt > 1.5)
             {
@@ -234,12 +234,37 @@ public sealed class CampaignFighter
         return (0f, 1f);
     }
 
+    /// <summary>
+    /// The walking direction bent round a soldier of the player's side standing in the way (the companion keeps
+    /// close, and in a narrow way it would otherwise hold the bot up for good).
+    /// </summary>
+    private static Vector3 AroundFriends(Vector3 body, Vector3 toward)
+    {
+        var dir = toward.Flat();
+        if (dir.LengthSquared() < 1e-6f) return toward;
+        dir = Vector3.Normalize(dir);
+        foreach (var friend in BotTargets.Friends())
+        {
+            var off = (friend - body).Flat();
+            float d = off.Length();
+            if (d > 1.6f || d < 1e-3f || Vector3.Dot(off / d, dir) < 0.4f) continue;
+            // Pass on the side away from it: its offset across the way decides which.
+            var right = new Vector3(dir.Z, 0, -dir.X);
+            float side = Vector3.Dot(off, right) > 0 ? -1f : 1f;
+            return Vector3.Normalize(dir * 0.35f + right * side);
+        }
+        return toward;
+    }
+
     /// <summary>The next corner of a path on the navigation surface toward the goal, or the goal itself without one.</summary>
     private Vector3 Waypoint(double now, Vector3 body, Vector3 goal)
     {
         if (now - pathAt > 0.5 || Vector3.Distance(goal, pathGoal) > 1f)
         {
             hasPath = NavMesh.CalculatePath(body, goal, path) && path.CornerCount > 0;
+            // Pressed against a wall the body can stand just off the surface: plan from the nearest point on it.
+            if (!hasPath && NavMesh.SamplePosition(body, out var near, 2f))
+                hasPath = NavMesh.CalculatePath(near.Position, goal, path) && path.CornerCount > 0;
             pathAt = now;
             pathGoal = goal;
         }
