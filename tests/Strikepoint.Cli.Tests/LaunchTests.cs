@@ -40,6 +40,7 @@ public class LaunchTests
         Assert.Null(m.Clock);
         var c = LaunchOptions.Parse(new[] { "--clock", "2026-01-01T09:00:00Z" });
         Assert.Equal(new DateTimeOffset(2026, 1, 1, 9, 0, 0, TimeSpan.Zero), c.Clock);
+        Assert.True(LaunchOptions.Parse(new[] { "--headless", "--map-debug" }).MapDebug);
     }
 
     private static (int code, string stderr) RunGame(params string[] args) => RunGameWith(null, args);
