@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Engine.Content;
 using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Kits.Ads;
@@ -14,6 +15,7 @@ internal static class GameLauncher
     public const int ExitUsage = 2;
     public const int ExitStrictFailure = 3;
     public const int ExitScriptFailed = 4;
+    public const int ExitContentError = 5;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
@@ -79,9 +81,21 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
+        var broken = ContentCatalogue.CheckAtStart();
+        foreach (var problem in broken) runtime.Log.Error($"content: {problem.Message}");
+        if (broken.Count > 0) return ExitContentError;
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
         LocalAnalyticsService.Configure(profileFolder);
-        GameBoot.CreatePersistentControllers(runtime);
+        try
+        {
+            GameBoot.CreatePersistentControllers(runtime);
+        }
+        catch (ContentException ex)
+        {
+            runtime.Log.Error($"content: {ex.Message}");
+            return ExitContentError;
+        }
         ScriptedInput? scripted = null;
         if (script is not null)
         {
@@ -93,6 +107,7 @@ internal static class GameLauncher
         }
         var bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
         runtime.LoadFirstScene(firstScene);
+        if (runtime.ContentFailure is not null) return ExitContentError;
 
         if (options.Headless)
         {
@@ -114,11 +129,14 @@ internal static class GameLauncher
             host.Run();
         }
 
+        if (runtime.ContentFailure is not null) return ExitContentError;
         return BotLauncher.ExitStatus(bot) ?? Finish(runtime, scripted, stderr);
     }
 
     private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)
     {
+        // The failure has been logged (standard error, log file, trace) where it was found.
+        if (runtime.ContentFailure is not null) return ExitContentError;
         // The script source has already logged why it failed.
         if (scripted?.State == ScriptState.Failed) return ExitScriptFailed;
         if (runtime.StrictFailure is { } failure)
