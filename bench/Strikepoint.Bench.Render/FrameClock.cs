@@ -31,6 +31,12 @@ internal sealed class FrameClock(double warmupSeconds)
 
     public double Fps => frames.Count == 0 ? double.NaN : frames.Count / frames.Sum();
 
+    public static double MedianOf(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+
     public double PercentileMs(double p)
     {
         if (frames.Count == 0) return double.NaN;

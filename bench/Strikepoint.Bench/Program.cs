@@ -1,13 +1,5 @@
-using Strikepoint.Bench;
+using BenchmarkDotNet.Running;
 
-// One mode per benchmark; each lives in its own file.
-string mode = args.Length > 0 ? args[0] : "";
-switch (mode)
-{
-    case "store":
-        return StoreBench.Run(Console.Out);
-    default:
-        Console.Error.WriteLine("usage: dotnet run --project bench/Strikepoint.Bench -c Release -- MODE");
-        Console.Error.WriteLine("modes: store");
-        return 2;
-}
+// Every benchmark of this project, picked with BenchmarkDotNet's own options (--filter '*Store*', --list flat...);
+// without options it runs them all.
+BenchmarkSwitcher.FromAssembly(typeof(Strikepoint.Bench.StoreBench).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);

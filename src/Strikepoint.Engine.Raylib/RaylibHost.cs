@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Strikepoint.Engine.Diagnostics;
 using Strikepoint.Engine.RaylibHost.Rendering;
 using Strikepoint.Engine.Rendering;
 
@@ -14,8 +16,11 @@ public sealed class RaylibHostOptions
     public int? MaxFrames;
     public double? MaxSeconds;
 
-    /// <summary>Frames per second the loop aims at; 0 runs as fast as the machine goes (benchmarks).</summary>
+    /// <summary>Frames per second the loop aims at, with vertical sync; 0 runs as fast as the machine goes, without it.</summary>
     public int TargetFps = 60;
+
+    /// <summary>Shows the performance overlay from the first frame (F3 toggles it either way).</summary>
+    public bool PerfOverlay;
 
     /// <summary>Asks for a multisampled window so the high preset can smooth edges.</summary>
     public bool Multisampling = true;
@@ -30,7 +35,9 @@ public sealed class RaylibHostOptions
 public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) : IDisposable
 {
     private readonly RenderStats stats = new();
+    private readonly PerfOverlay overlay = new();
     private WorldRenderer? renderer;
+    private long nextFrameDue;
     private bool screenshotTaken;
     private bool everFocused;
 
@@ -60,7 +67,9 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
+        Raylib.SetTargetFPS(0);
+        overlay.Visible = options.PerfOverlay;
         Raylib.InitAudioDevice();
         AudioDeviceReady = Raylib.IsAudioDeviceReady();
         if (!AudioDeviceReady) runtime.Log.Warning("No audio device: the game runs without sound");
@@ -78,6 +87,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
                 RunFrame();
                 frames++;
                 FrameDone?.Invoke(frames);
+                Pace();
             }
         }
         finally
@@ -101,6 +111,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
         foreach (var l in Layers) l.BeforeFrame(runtime);
+        overlay.BeforeFrame(runtime);
         runtime.Tick(Raylib.GetFrameTime(), Draw);
         foreach (var l in Layers) l.AfterFrame(runtime);
         stats.FrameSeconds = Raylib.GetFrameTime();
@@ -109,16 +120,43 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
 
     private void Draw()
     {
+        var perf = runtime.Perf;
         Raylib.BeginDrawing();
         renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        perf.Add(PerfPhase.World, stats.SubmitSeconds - stats.ShadowSeconds);
+        perf.Add(PerfPhase.Shadows, stats.ShadowSeconds);
+        perf.DrawCalls = stats.DrawCalls;
+        perf.Triangles = stats.Triangles;
+        long uiStarted = PerfMonitor.Now();
         foreach (var l in Layers) l.DrawOverlay(runtime);
+        // The widgets' batch is flushed here so its cost is the overlay's, not the present's.
         Rlgl.DrawRenderBatchActive();
+        perf.AddSince(PerfPhase.Ui, uiStarted);
+        overlay.DrawOverlay(runtime);
         if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.UnscaledTime >= (options.ScreenshotAtSeconds ?? 0) - 1e-9)
         {
             SaveScreenshot(path);
             screenshotTaken = true;
         }
+        long presentStarted = PerfMonitor.Now();
         Raylib.EndDrawing();
+        perf.AddSince(PerfPhase.Present, presentStarted);
+    }
+
+    /// <summary>Waits out the rest of the frame's share of a second: sleeps while far from it, then yields.</summary>
+    private void Pace()
+    {
+        if (options.TargetFps <= 0) return;
+        long period = Stopwatch.Frequency / options.TargetFps;
+        long now = Stopwatch.GetTimestamp();
+        nextFrameDue = nextFrameDue == 0 || now - nextFrameDue > period ? now + period : nextFrameDue + period;
+        while (true)
+        {
+            double left = (nextFrameDue - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left <= 0) break;
+            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            else Thread.Yield();
+        }
     }
 
     /// <summary>Reads the finished frame before it is shown, so the picture is exactly what the player sees.</summary>

@@ -124,6 +124,8 @@ internal static class GameLauncher
                 ScreenshotAtSeconds = options.ScreenshotAt,
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
+                TargetFps = options.Uncapped ? 0 : 60,
+                PerfOverlay = options.PerfOverlay,
             });
             AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
             host.Run();

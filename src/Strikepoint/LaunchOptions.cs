@@ -17,6 +17,8 @@ internal sealed class LaunchOptions
           --strict                                 an exception inside a component ends the run with exit status 3
           --screenshot PATH@S                      window only: save a PNG of the window at S seconds
           --width W --height H --fullscreen        window size
+          --uncapped                               window only: no frame cap and no vertical sync (for measuring)
+          --perf-overlay                           window only: show the performance overlay from the start (F3 toggles it)
           --ads sim|instant|none                   the local ad network: simulated latency and fill (default), every ad filled
                                                    and closed after one frame, or every load failing
           --offline                                the internet counts as unreachable (no adverts, no-internet notices)
@@ -39,6 +41,8 @@ internal sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    public bool Uncapped { get; private set; }
+    public bool PerfOverlay { get; private set; }
     public string? ScriptPath { get; private set; }
     public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
     public bool Offline { get; private set; }
@@ -61,6 +65,8 @@ internal sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--strict": o.Strict = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--perf-overlay": o.PerfOverlay = true; break;
                 case "--seconds": o.Seconds = PositiveDouble(a, Next()); break;
                 case "--frames": o.Frames = PositiveInt(a, Next()); break;
                 case "--profile": o.ProfilePath = NonEmpty(a, Next()); break;
@@ -94,6 +100,7 @@ internal sealed class LaunchOptions
         if (o.Seconds is not null && o.Frames is not null) throw new UsageException("give --seconds or --frames, not both");
         o.Bot.Check(o.ScriptPath is not null);
         if (o.Headless && o.ScreenshotPath is not null) throw new UsageException("--screenshot needs a window; drop --headless");
+        if (o.Headless && o.PerfOverlay) throw new UsageException("--perf-overlay needs a window; drop --headless (the trace's perf events work in both)");
         return o;
     }
 

@@ -14,6 +14,7 @@ public class LaunchTests
     [InlineData("both limits", "--seconds", "1", "--frames", "5")]
     [InlineData("screenshot without time", "--screenshot", "shot.png")]
     [InlineData("screenshot headless", "--headless", "--screenshot", "a.png@1")]
+    [InlineData("overlay headless", "--headless", "--perf-overlay")]
     public void Bad_arguments_are_refused_with_a_reason(string name, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
@@ -32,6 +33,9 @@ public class LaunchTests
         Assert.Equal("shots/a@b.png", w.ScreenshotPath);
         Assert.Equal(3, w.ScreenshotAt);
         Assert.Equal(800, w.Width);
+        Assert.False(w.Uncapped || w.PerfOverlay);
+        var m = LaunchOptions.Parse(new[] { "--uncapped", "--perf-overlay" });
+        Assert.True(m.Uncapped && m.PerfOverlay);
     }
 
     private static (int code, string stderr) RunGame(params string[] args)
@@ -61,6 +65,27 @@ public class LaunchTests
             .ToList();
         Assert.Equal(new[] { 0, 1 }, scenes.Select(s => s.index));
         Assert.InRange(scenes[1].t, 6.95, 7.1);
+    }
+
+    [Fact]
+    public void A_traced_headless_run_records_its_frame_figures_once_a_second()
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-perf").FullName;
+        string trace = Path.Combine(dir, "t.jsonl");
+        var (code, err) = RunGame("--headless", "--seconds", "3", "--trace", trace, "--profile", Path.Combine(dir, "p.db"));
+        Assert.True(code == 0, err);
+        var perf = File.ReadAllLines(trace)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("ev").GetString() == "perf")
+            .ToList();
+        Assert.Equal(new[] { 60, 120, 180 }, perf.Select(e => e.GetProperty("frame").GetInt32()));
+        foreach (var e in perf)
+        {
+            Assert.True(e.GetProperty("sim").GetDouble() > 0);
+            Assert.Equal(0, e.GetProperty("draws").GetInt32());
+            foreach (var key in new[] { "fps", "speed", "ms", "p50", "p99", "world", "shadows", "ui", "present", "tris", "alloc", "gc0", "gc1", "gc2" })
+                Assert.True(e.TryGetProperty(key, out _), $"no {key} in {e}");
+        }
     }
 
     [Theory]

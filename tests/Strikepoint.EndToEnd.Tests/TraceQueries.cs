@@ -21,9 +21,10 @@ internal static class TraceQueries
     /// Every event's text with the fields named in <paramref name="ignore"/> left out, the run's own folder named alike,
     /// and readings of the local
     /// clock (the calendar's stored times) masked: a headless run reads the machine's clock, which no two runs share.
+    /// The "perf" events are left out too: they time the machine, not the game.
     /// </summary>
     public static List<string> Lines(this List<JsonElement> trace, string runFolder, params string[] ignore) =>
-        trace.Select(e => string.Join(",", e.EnumerateObject().Where(p => !ignore.Contains(p.Name))
+        trace.Where(e => !e.IsEvent("perf")).Select(e => string.Join(",", e.EnumerateObject().Where(p => !ignore.Contains(p.Name))
                 .Select(p => p.Name + "=" + MaskClock(p.Value.GetRawText()).Replace(runFolder, "<run folder>", StringComparison.Ordinal))))
             .ToList();
 

@@ -20,8 +20,11 @@ public interface IRenderStats
 
     int FramesPerSecond { get; }
 
-    /// <summary>Seconds the processor spent issuing the world's drawing in the last frame.</summary>
+    /// <summary>Seconds the processor spent issuing the world's drawing in the last frame, shadows included.</summary>
     double SubmitSeconds { get; }
+
+    /// <summary>Seconds of <see cref="SubmitSeconds"/> spent on the sun's shadow map.</summary>
+    double ShadowSeconds { get; }
 }
 
 public sealed class RenderStats : IRenderStats
@@ -41,6 +44,8 @@ public sealed class RenderStats : IRenderStats
     public int FramesPerSecond { get; set; }
 
     public double SubmitSeconds { get; set; }
+
+    public double ShadowSeconds { get; set; }
 
     public void Reset()
     {

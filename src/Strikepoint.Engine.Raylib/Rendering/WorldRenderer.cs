@@ -65,6 +65,7 @@ public sealed class WorldRenderer : IDisposable
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         frames++;
         Stats.Reset();
+        Stats.ShadowSeconds = 0;
         gpu.Warn ??= runtime.Log.Warning;
         gpu.BeginFrame();
         if (frames % 300 == 0) gpu.Evict(600);
@@ -75,11 +76,14 @@ public sealed class WorldRenderer : IDisposable
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             return;
         }
 
         var sun = env.ResolveSun(registry);
+        long shadowsStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderShadows(quality, sun, registry, cameras);
+        Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(shadowsStarted).TotalSeconds;
 
         // Presets that scale the resolution, or do without smoothing, draw into a plain target: only the window's own
         // back buffer is multisampled.

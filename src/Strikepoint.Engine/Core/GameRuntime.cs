@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Diagnostics;
 using Strikepoint.Engine.Storage;
 
 namespace Strikepoint.Engine;
@@ -49,6 +50,7 @@ public sealed class GameRuntime : IDisposable
         Invoker = new Invoker(this);
         Destroyer = new Destroyer(this);
         Scenes = new SceneManager(this);
+        Perf = new PerfMonitor(this);
         Log.OnProblem = (level, msg) => Trace?.Write("log", ("level", level == LogLevel.Warning ? "warning" : "error"), ("msg", msg));
         MakeCurrent();
     }
@@ -75,6 +77,9 @@ public sealed class GameRuntime : IDisposable
     public IKeyValueStore? Prefs { get; set; }
 
     public TraceWriter? Trace { get; set; }
+
+    /// <summary>Frame timings and costs, summed per second of the run's clock.</summary>
+    public PerfMonitor Perf { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -152,6 +157,8 @@ public sealed class GameRuntime : IDisposable
     public void Tick(float unscaledDelta, Action? draw = null)
     {
         MakeCurrent();
+        Perf.BeginFrame();
+        long frameStarted = PerfMonitor.Now();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(Time.UnscaledDeltaTime);
         foreach (var s in systemOrder) GuardSystem(s, static x => x.EarlyFrame());
@@ -167,7 +174,7 @@ public sealed class GameRuntime : IDisposable
                 Time.AdvanceFixedTime();
                 Lifecycle.FixedUpdateAll();
                 float dt = Time.FixedDeltaTime;
-                foreach (var s in systemOrder) GuardSystem(s, x => x.PhysicsStep(dt));
+                foreach (var s in systemOrder) GuardSystem(s, dt, static (x, d) => x.PhysicsStep(d));
             }
             finally
             {
@@ -183,11 +190,17 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.LateUpdateAll();
         foreach (var s in systemOrder) GuardSystem(s, static x => x.AfterLateUpdate());
 
+        long drawStarted = PerfMonitor.Now();
         draw?.Invoke();
+        long drawEnded = PerfMonitor.Now();
         FrameEnded?.Invoke();
 
         Destroyer.Flush();
         Scenes.ProcessPendingLoad();
+        // Everything but the host's drawing counts as simulation, scene loads included.
+        double total = System.Diagnostics.Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
+        double drawing = System.Diagnostics.Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalSeconds;
+        Perf.EndFrame(total - drawing);
         Trace?.Tick();
     }
 
@@ -239,6 +252,18 @@ public sealed class GameRuntime : IDisposable
     private static string SafeName(Component c)
     {
         try { return c.Name; } catch (InvalidOperationException) { return c.GetType().Name; }
+    }
+
+    private void GuardSystem(IRuntimeSystem s, float arg, Action<IRuntimeSystem, float> call)
+    {
+        try
+        {
+            call(s, arg);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, s.GetType().Name);
+        }
     }
 
     private void GuardSystem(IRuntimeSystem s, Action<IRuntimeSystem> call)

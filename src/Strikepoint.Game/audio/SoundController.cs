@@ -46,7 +46,9 @@ public sealed class SoundController : Component
         CreatePoolSources();
         sfxVolumeChanged(Prefs.GetInt(progress_keys.sfxvolume));
         musicVolumeChanged(Prefs.GetInt(progress_keys.musicvolume));
-        audioMusic?.Play();
+        if (audioMusic is null) return;
+        audioMusic.Play();
+        if (audioMusic.clip is not null) GameTrace.Music("play");
     }
 
     // Each clip gets its own source under one "AudioPool" object, so variations can overlap.
@@ -106,24 +108,28 @@ public sealed class SoundController : Component
 
     public void gamePaused()
     {
+        GameTrace.Music("pause");
         fadeOutMusicVolume();
         StopTruck();
     }
 
     public void gameResumed()
     {
+        GameTrace.Music("resume");
         fadeInMusicVolume();
         if (InSniperMode && MilitaryTruck.Alive() && MilitaryTruck.IsActiveAndEnabled) MilitaryTruck.Play();
     }
 
     public void FailPlay()
     {
+        GameTrace.Music("fail");
         fadeOutMusicVolume();
         StopTruck();
     }
 
     public void CompletePlay()
     {
+        GameTrace.Music("complete");
         fadeOutMusicVolume();
         StopTruck();
     }
@@ -142,11 +148,13 @@ public sealed class SoundController : Component
     /// <summary>Slows the music to the time scale in force now; pooled sounds keep their pitch.</summary>
     public void slowDownAudio()
     {
+        GameTrace.Music("slow");
         if (audioMusic is not null) audioMusic.pitch = Time.TimeScale;
     }
 
     public void endSlowDownAudio()
     {
+        GameTrace.Music("normal");
         if (audioMusic is not null) audioMusic.pitch = 1f;
     }
 

@@ -17,12 +17,15 @@ public sealed partial class GameManager
     {
         EnableReference(PausePanel);
         Time.TimeScale = 0f;
+        MissionSound.GamePaused();
         IndicatorDisable();
         MissionOutlets.ShowInterstitial(AdsLocation.Interstitial_PausePanel);
     }
 
     public void Resume()
     {
+        // The inventory also closes through here, but it never paused the game or its music.
+        if (Time.TimeScale == 0f) MissionSound.GameResumed();
         Time.TimeScale = 1f;
         EnableReference(HudPanel);
         IndicatorEnable();

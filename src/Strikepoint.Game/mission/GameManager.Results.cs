@@ -22,6 +22,7 @@ public sealed partial class GameManager
     {
         if (isGameComplete) return;
         isGameComplete = true;
+        MissionSound.MissionComplete();
         var mode = ApplicationController.modeTypes;
         switch (mode)
         {
@@ -109,6 +110,7 @@ public sealed partial class GameManager
     {
         if (isGameComplete) return;
         isGameComplete = true;
+        MissionSound.MissionFailed();
         Show(defeatEffect, true);
         MissionSound.Play(AudioType.LevelFailAudio);
         StartCoroutine(Defeat());

@@ -15,4 +15,26 @@ public static class MissionSound
     public static void MusicVolumeChanged(int value) => SoundController.instance?.musicVolumeChanged(value);
 
     public static void SfxVolumeChanged(int value) => SoundController.instance?.sfxVolumeChanged(value);
+
+    // The music follows the mission: silent while paused and on a result, slowed with the game in slow motion.
+
+    public static void GamePaused() => SoundController.instance?.gamePaused();
+
+    public static void GameResumed() => SoundController.instance?.gameResumed();
+
+    public static void MissionFailed()
+    {
+        SoundController.instance?.FailPlay();
+        SoundsManager.instance?.StopSound();
+    }
+
+    public static void MissionComplete()
+    {
+        SoundController.instance?.CompletePlay();
+        SoundsManager.instance?.StopSound();
+    }
+
+    public static void SlowMotionStarted() => SoundController.instance?.slowDownAudio();
+
+    public static void SlowMotionEnded() => SoundController.instance?.endSlowDownAudio();
 }

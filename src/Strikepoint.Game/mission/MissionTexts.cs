@@ -22,6 +22,7 @@ public sealed class MissionTexts : IValidated
     public string rateUsNow = "RATE NOW";
     public string rateUsLater = "LATER";
     public string doubleReward = "DOUBLE REWARD";
+    public string knifeName = "KNIFE";
 
     /// <summary>Names of the regular weapons by store index, for the inventory's buttons.</summary>
     public string[] weaponNames = { "PISTOL", "ASSAULT", "SHOTGUN", "SNIPER", "RPG" };
@@ -35,6 +36,7 @@ public sealed class MissionTexts : IValidated
                      (nameof(transitionText), transitionText), (nameof(adNotice), adNotice), (nameof(headShotBanner), headShotBanner),
                      (nameof(reloading), reloading), (nameof(rateUsTitle), rateUsTitle), (nameof(rateUsBody), rateUsBody),
                      (nameof(rateUsNow), rateUsNow), (nameof(rateUsLater), rateUsLater), (nameof(doubleReward), doubleReward),
+                     (nameof(knifeName), knifeName),
                  })
             if (string.IsNullOrWhiteSpace(value)) yield return $"{name}: must not be empty";
         if (weaponNames is not { Length: 5 }) yield return "weaponNames: must name the 5 regular weapons";

@@ -18,11 +18,26 @@ public static class TimeTweens
     [ThreadStatic] private static Tween? running;
     [ThreadStatic] private static float written;
 
-    /// <summary>Eases the time scale to 0.1 within 0.1 s of real time, then back to 1 over 4 s.</summary>
-    public static void SlowMotion() => Run(SlowScale, SlowDownSeconds, NormalTime);
+    [ThreadStatic] private static bool musicSlowed;
+
+    /// <summary>Eases the time scale to 0.1 within 0.1 s of real time, then back to 1 over 4 s; the music's pitch
+    /// drops with it once it is down and comes back once the game runs at full speed again.</summary>
+    public static void SlowMotion() => Run(SlowScale, SlowDownSeconds, () =>
+    {
+        musicSlowed = true;
+        MissionSound.SlowMotionStarted();
+        NormalTime();
+    });
 
     /// <summary>Eases the time scale back to 1 over 4 s of real time.</summary>
-    public static void NormalTime() => Run(1f, BackToNormalSeconds, null);
+    public static void NormalTime() => Run(1f, BackToNormalSeconds, EndSlowMusic);
+
+    private static void EndSlowMusic()
+    {
+        if (!musicSlowed) return;
+        musicSlowed = false;
+        MissionSound.SlowMotionEnded();
+    }
 
     private static void Run(float target, float seconds, Action? then)
     {
@@ -33,7 +48,9 @@ public static class TimeTweens
             {
                 if (Time.TimeScale != written)
                 {
+                    // Something else took the clock (a pause, a result): the music keeps its normal pitch there.
                     tween!.Kill();
+                    EndSlowMusic();
                     return;
                 }
                 Time.TimeScale = value;

@@ -73,6 +73,7 @@ public sealed partial class playercontroller
         if (touched is null || touched.IsDestroyed) return;
         if (touched.CompareTag(HealthTag))
         {
+            GameTrace.Pickup(GameTrace.Health);
             InGameProperties.Instance?.CollectItem();
             HealthPickup();
             Log.Info("Current Health " + hitpoints.ToString(CultureInfo.InvariantCulture));
@@ -80,6 +81,7 @@ public sealed partial class playercontroller
         }
         else if (touched.CompareTag(GrenadeTag))
         {
+            GameTrace.Pickup(GameTrace.Grenade);
             InGameProperties.Instance?.CollectItem();
             if (inventory is not null)
             {

@@ -49,6 +49,8 @@ public static class GameplayScene
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
         Attach(rig, manager, hud, ui);
         map.UseBlast(rig.Effects.Blast);
+        SoldierDropTemplates.Give(rig.Selector);
+        GameplaySceneDressing.Build();
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
@@ -70,6 +72,8 @@ public static class GameplayScene
         rig.Yaw.SensitivityBar = hud.sensitivitySlider;
         rig.Yaw.SensPercenetage = hud.sensitivityLabel;
         rig.Selector.AIM = ui.hud.aim;
+        // Once the level's grenades are spent, the grenade press asks for the rewarded advert.
+        ui.canvas.GameObject.AddComponent<GrenadeAdvertControl>(g => g.selector = rig.Selector);
         ui.canvas.GameObject.AddComponent<MissionPointer>(p =>
         {
             p.manager = manager;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Game.Mission;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Weapons;
 
@@ -43,6 +44,7 @@ public sealed class TriggerWeapon : Component
         if (InGameProperties.Instance is { isReloadTime: true }) return;
         if (inventory is null) return;
         taken = true;
+        GameTrace.Pickup(GameTrace.Weapon);
         inventory.SwitchWeapon(weaponNumber);
         Destroy(GameObject);
     }

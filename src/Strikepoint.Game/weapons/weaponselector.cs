@@ -143,17 +143,18 @@ public sealed partial class weaponselector : Component, IGrenadeReward
     {
         if (AI_WeaponDrop.Length == 0) return;
         index = Rng.Range(0, AI_WeaponDrop.Length);
-        Drop(AI_WeaponDrop[index], location, 0.8f);
+        Drop(AI_WeaponDrop[index], location, 0.8f, GameTrace.Weapon);
     }
 
-    public void DropGrenades(Transform location) => Drop(pickupGrenade, location, 0.9f);
+    public void DropGrenades(Transform location) => Drop(pickupGrenade, location, 0.9f, GameTrace.Grenade);
 
-    public void DropHealth(Transform location) => Drop(pickupHealth, location, 0.9f);
+    public void DropHealth(Transform location) => Drop(pickupHealth, location, 0.9f, GameTrace.Health);
 
-    private static void Drop(GameObject? template, Transform location, float up)
+    private static void Drop(GameObject? template, Transform location, float up, string kind)
     {
         if (template is null || !location.Alive()) return;
         SpawnTemplate.Spawn(template, location.Position + new Vector3(0f, up, 1f), Quaternion.Identity);
+        GameTrace.Drop(kind);
     }
 
     private bool HasSlot(int i) => i >= 0 && i < Weapons.Length && Weapons[i].Alive();

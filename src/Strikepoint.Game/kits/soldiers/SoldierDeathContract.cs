@@ -12,8 +12,11 @@ internal static class SoldierDeathContract
 {
     public static void Run(SoldierHealth soldier)
     {
-        soldier.GetComponent<Soldier>()?.OnDeath();
+        var body = soldier.GetComponent<Soldier>();
+        body?.OnDeath();
         var mode = ApplicationController.modeTypes;
+        bool ally = soldier.isCompanionPlayer || soldier.FriendlyTeam;
+        GameTrace.Kill(ally ? GameTrace.AllySide : GameTrace.EnemySide, body?.kind.ToString() ?? "Soldier", soldier.LastHitHead);
 
         if (soldier.isCompanionPlayer)
         {

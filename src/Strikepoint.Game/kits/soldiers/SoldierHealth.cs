@@ -48,6 +48,9 @@ public sealed class SoldierHealth : Component
 
     public float LastHurtTime { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>The last harm was the player's hit on the head box (so a death by it was a head shot).</summary>
+    public bool LastHitHead { get; private set; }
+
     /// <summary>The "Damage" message: harm from anything that hit this soldier's body.</summary>
     public void Damage(float amount)
     {
@@ -62,6 +65,7 @@ public sealed class SoldierHealth : Component
         ClaimHeldMessage(damage);
         if (box.isHead) SoldierLinks.Hud()?.HeadShotEvent();
         LastAttackFrom = SoldierWorld.PlayerPosition();
+        LastHitHead = box.isHead;
         Apply(damage * box.damageMultiplier);
     }
 
@@ -69,6 +73,7 @@ public sealed class SoldierHealth : Component
     {
         if (dead || !SoldierTeams.AreOpponents(shooterTeam, Team)) return false;
         LastAttackFrom = from;
+        LastHitHead = false;
         if (damage > 0) Apply(damage * box.damageMultiplier);
         return true;
     }
@@ -80,6 +85,7 @@ public sealed class SoldierHealth : Component
         float total = 0;
         foreach (var m in heldMessages) total += m.Amount;
         heldMessages.Clear();
+        LastHitHead = false;
         if (!dead) Apply(total);
     }
 

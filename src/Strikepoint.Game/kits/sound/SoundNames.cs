@@ -23,6 +23,7 @@ public static class SoundNames
     public const string RunLoop = "run_loop";
     public const string CrouchLoop = "crouch_loop";
     public const string LadderLoop = "ladder_loop";
+    public const string ConveyorLoop = "conveyor_loop";
     public const string Jump = "jump";
     public const string Land = "land";
     public const string Hurt1 = "hurt_1";

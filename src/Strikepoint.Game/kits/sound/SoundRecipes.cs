@@ -28,6 +28,7 @@ internal static class SoundRecipes
         [N.RunLoop] = r => Steps(r, period: 0.6f, weight: 1f, brightness: 1300f),
         [N.CrouchLoop] = r => Steps(r, period: 1.4f, weight: 0.45f, brightness: 600f),
         [N.LadderLoop] = Ladder,
+        [N.ConveyorLoop] = Conveyor,
         [N.Jump] = r => Whoosh(r, 0.25f, 300f, 900f),
         [N.Land] = r => Thud(r, 0.35f, 70f, 1f),
         [N.Hurt1] = r => Voice(r, 0.35f, 150f, 110f, (650f, 1100f), grit: 0.3f),
@@ -270,6 +271,23 @@ internal static class SoundRecipes
         LowPass(b, 6000f);
         Fade(b);
         return b;
+    }
+
+    /// <summary>A running belt: a motor's low hum with its overtone, rollers knocking four times a second, a hiss of grit.</summary>
+    private static float[] Conveyor(SynthRandom r)
+    {
+        var b = Buffer(2f);
+        Tone(b, 0f, 2f, t => 55f + 1.5f * MathF.Sin(t * MathF.PI), Wave.Saw, _ => 1f, 0.25f);
+        Tone(b, 0f, 2f, 110f, Wave.Sine, _ => 1f, 0.2f);
+        for (int knock = 0; knock < 8; knock++)
+        {
+            float at = knock * 0.25f + r.Range(0f, 0.015f);
+            Noise(b, r, at, 0.06f, Hit(0.002f, 45f), 0.35f, low: 200f, high: 1400f);
+            Tone(b, at, 0.1f, r.Range(180f, 210f), Wave.Triangle, Decay(40f), 0.15f);
+        }
+        Noise(b, r, 0f, 2f, _ => 1f, 0.06f, low: 1500f, high: 5000f);
+        LowPass(b, 3000f);
+        return FoldLoop(b, b.Length);
     }
 
     private static float[] Alarm(SynthRandom r)
