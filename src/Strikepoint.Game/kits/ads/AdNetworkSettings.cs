@@ -16,7 +16,7 @@ public sealed class AdNetworkSettings : IValidated
 
     [JsonRequired] public List<AdTierSettings> tiers = new();
 
-    [JsonRequired] public List<AdUnitSettings> units = new();
+    public List<AdUnitSettings> units = new();
 
     public AdShowSettings interstitial = new();
 
