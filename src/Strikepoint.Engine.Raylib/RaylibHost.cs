@@ -13,6 +13,9 @@ public sealed class RaylibHostOptions
     public string Title = "Strikepoint";
     public string? ScreenshotPath;
     public double? ScreenshotAtSeconds;
+
+    /// <summary>More screenshots, each at its own time of the run's unscaled clock (with the one above, all are taken).</summary>
+    public List<(string Path, double At)> Screenshots = new();
     public int? MaxFrames;
     public double? MaxSeconds;
 
@@ -37,8 +40,8 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
     private readonly RenderStats stats = new();
     private readonly PerfOverlay overlay = new();
     private WorldRenderer? renderer;
+    private List<(string Path, double At)>? pendingShots;
     private long nextFrameDue;
-    private bool screenshotTaken;
     private bool everFocused;
 
     public List<IHostLayer> Layers { get; } = new();
@@ -49,30 +52,39 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
     /// <summary>Whether the audio device opened (false: the game runs silent).</summary>
     public bool AudioDeviceReady { get; private set; }
 
-    /// <summary>Where the screenshot went, once taken.</summary>
+    /// <summary>Where the last screenshot went, once taken.</summary>
     public string? ScreenshotTaken { get; private set; }
+
+    /// <summary>Every screenshot saved, in the order taken.</summary>
+    public List<string> ScreenshotsTaken { get; } = new();
 
     /// <summary>Raised after each frame with its number, for benchmarks and scripted checks.</summary>
     public event Action<int>? FrameDone;
 
+    /// <summary>Set once a host tried to open the audio device, so the audio layer does not try (and fail) again.</summary>
+    internal static bool AudioDeviceTried { get; private set; }
+
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(runtime.Log);
+        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);
         overlay.Visible = options.PerfOverlay;
         Raylib.InitAudioDevice();
+        AudioDeviceTried = true;
         AudioDeviceReady = Raylib.IsAudioDeviceReady();
-        if (!AudioDeviceReady) runtime.Log.Warning("No audio device: the game runs without sound");
+        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
 
         int frames = 0;
         try
@@ -133,10 +145,12 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         Rlgl.DrawRenderBatchActive();
         perf.AddSince(PerfPhase.Ui, uiStarted);
         overlay.DrawOverlay(runtime);
-        if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.UnscaledTime >= (options.ScreenshotAtSeconds ?? 0) - 1e-9)
+        pendingShots ??= PendingShots();
+        // Every shot whose time has come is saved from this frame, so two shots due together both come out.
+        while (pendingShots.Count > 0 && runtime.Time.UnscaledTime >= pendingShots[0].At - 1e-9)
         {
-            SaveScreenshot(path);
-            screenshotTaken = true;
+            SaveScreenshot(pendingShots[0].Path);
+            pendingShots.RemoveAt(0);
         }
         long presentStarted = PerfMonitor.Now();
         Raylib.EndDrawing();
@@ -159,6 +173,14 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         }
     }
 
+    private List<(string Path, double At)> PendingShots()
+    {
+        var shots = new List<(string Path, double At)>(options.Screenshots);
+        if (options.ScreenshotPath is { } single) shots.Add((single, options.ScreenshotAtSeconds ?? 0));
+        // A stable sort keeps the order given among shots due at the same moment.
+        return shots.Select((s, i) => (s, i)).OrderBy(p => p.s.At).ThenBy(p => p.i).Select(p => p.s).ToList();
+    }
+
     /// <summary>Reads the finished frame before it is shown, so the picture is exactly what the player sees.</summary>
     private void SaveScreenshot(string path)
     {
@@ -171,6 +193,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (ok)
         {
             ScreenshotTaken = full;
+            ScreenshotsTaken.Add(full);
             runtime.Log.Info($"screenshot saved to {full}");
         }
         else
@@ -194,3 +217,6 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         renderer = null;
     }
 }
+
+/// <summary>The window cannot be opened (no display); the message says why, for the player.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

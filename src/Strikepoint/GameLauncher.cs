@@ -16,11 +16,15 @@ internal static class GameLauncher
     public const int ExitStrictFailure = 3;
     public const int ExitScriptFailed = 4;
     public const int ExitContentError = 5;
+    public const int ExitNoDisplay = 1;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
         string profilePath = Path.GetFullPath(options.ProfilePath ?? ProfilePaths.DefaultProfilePath());
         string profileFolder = Path.GetDirectoryName(profilePath)!;
+        // Checked before anything is opened: without a display there is nothing to close but the message to give.
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+            return NoDisplay(noDisplay, stderr);
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : new DesktopPlatform();
         using var runtime = new GameRuntime(new RuntimeOptions
@@ -41,15 +45,10 @@ internal static class GameLauncher
             return ExitUsage;
         }
 
-        try
+        if (OpenProfileFolder(runtime, profilePath, profileFolder) is { } problem)
         {
-            Directory.CreateDirectory(profileFolder);
-            runtime.Log.OpenFile(Path.Combine(profileFolder, "strikepoint.log"));
-            runtime.Prefs = ProfileStore.Open(profilePath, runtime.Log.Warning);
-        }
-        catch (Exception ex) when (ex is ProfileUnavailableException or IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"strikepoint: cannot use the profile at {profilePath}: {ex.Message}");
+            stderr.WriteLine($"strikepoint: cannot use the profile folder {profileFolder} (profile {profilePath}): {problem}; " +
+                             "give --profile a path in a folder that can be written");
             return ExitProfileUnavailable;
         }
 
@@ -120,19 +119,52 @@ internal static class GameLauncher
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotAtSeconds = options.ScreenshotAt,
+                Screenshots = options.Screenshots,
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
                 TargetFps = options.Uncapped ? 0 : 60,
                 PerfOverlay = options.PerfOverlay,
             });
             AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
-            host.Run();
+            try
+            {
+                host.Run();
+            }
+            catch (WindowUnavailableException ex)
+            {
+                return NoDisplay(ex.Message, stderr);
+            }
         }
 
         if (runtime.ContentFailure is not null) return ExitContentError;
         return BotLauncher.ExitStatus(bot) ?? Finish(runtime, scripted, stderr);
+    }
+
+    private static int NoDisplay(string why, TextWriter stderr)
+    {
+        stderr.WriteLine($"strikepoint: {why}. Play with a display, run with --headless (no window), " +
+                         "or start under a virtual screen: xvfb-run -a strikepoint ...");
+        return ExitNoDisplay;
+    }
+
+    /// <summary>Creates the folder, opens the log and the profile in it; null when done, otherwise what failed.</summary>
+    private static string? OpenProfileFolder(GameRuntime runtime, string profilePath, string profileFolder)
+    {
+        string step = $"creating the folder {profileFolder}";
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            string logPath = Path.Combine(profileFolder, "strikepoint.log");
+            step = $"opening the log {logPath} for writing";
+            runtime.Log.OpenFile(logPath);
+            step = $"opening the profile {profilePath}";
+            runtime.Prefs = ProfileStore.Open(profilePath, runtime.Log.Warning);
+            return null;
+        }
+        catch (Exception ex) when (ex is ProfileUnavailableException or IOException or UnauthorizedAccessException)
+        {
+            return $"{step} failed: {ex.Message}";
+        }
     }
 
     private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)

@@ -15,7 +15,8 @@ internal sealed class LaunchOptions
           --scene N                                start at scene N instead of the splash
           --trace PATH                             write one JSON object per line per event
           --strict                                 an exception inside a component ends the run with exit status 3
-          --screenshot PATH@S                      window only: save a PNG of the window at S seconds
+          --screenshot PATH@S                      window only: save a PNG of the window at S seconds (may be given
+                                                   more than once)
           --width W --height H --fullscreen        window size
           --uncapped                               window only: no frame cap and no vertical sync (for measuring)
           --perf-overlay                           window only: show the performance overlay from the start (F3 toggles it)
@@ -36,8 +37,10 @@ internal sealed class LaunchOptions
     public int? Scene { get; private set; }
     public string? TracePath { get; private set; }
     public bool Strict { get; private set; }
-    public string? ScreenshotPath { get; private set; }
-    public double? ScreenshotAt { get; private set; }
+    /// <summary>Every <c>--screenshot PATH@S</c> given, in the order given.</summary>
+    public List<(string Path, double At)> Screenshots { get; } = new();
+    public string? ScreenshotPath => Screenshots.Count > 0 ? Screenshots[^1].Path : null;
+    public double? ScreenshotAt => Screenshots.Count > 0 ? Screenshots[^1].At : null;
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
@@ -89,8 +92,7 @@ internal sealed class LaunchOptions
                     string v = Next();
                     int at = v.LastIndexOf('@');
                     if (at <= 0 || at == v.Length - 1) throw new UsageException($"--screenshot wants PATH@SECONDS, not '{v}'");
-                    o.ScreenshotPath = v[..at];
-                    o.ScreenshotAt = PositiveDouble(a, v[(at + 1)..], allowZero: true);
+                    o.Screenshots.Add((v[..at], PositiveDouble(a, v[(at + 1)..], allowZero: true)));
                     break;
                 }
                 default:

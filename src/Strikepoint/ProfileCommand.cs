@@ -43,17 +43,18 @@ internal static class ProfileCommand
             return Success;
         }
 
+        string path = parsed.ProfilePath ?? ProfilePaths.DefaultProfilePath();
+        if (parsed.Verb is ProfileVerb.Dump or ProfileVerb.Get)
+            return Read(parsed, path, stdout, stderr);
+        // Deleting from a profile that is not there would only create an empty one to say the key is absent.
+        if (parsed.Verb == ProfileVerb.Delete && !File.Exists(path))
+            return NoProfile(path, stderr);
         try
         {
-            string path = parsed.ProfilePath ?? ProfilePaths.DefaultProfilePath();
             using var store = ProfileStore.Open(path, warning => stderr.WriteLine($"strikepoint profile: warning: {warning}"));
-            return parsed.Verb switch
-            {
-                ProfileVerb.Dump => Dump(store, stdout),
-                ProfileVerb.Get => Get(store, parsed.Key, stdout, stderr),
-                ProfileVerb.Set => Set(store, parsed.Key, parsed.Value!.Value),
-                _ => Delete(store, parsed.Key, stderr),
-            };
+            return parsed.Verb == ProfileVerb.Set
+                ? Set(store, parsed.Key, parsed.Value!.Value)
+                : Delete(store, parsed.Key, stderr);
         }
         catch (ProfileUnavailableException e)
         {
@@ -62,7 +63,42 @@ internal static class ProfileCommand
         }
     }
 
-    private static int Dump(ProfileStore store, TextWriter stdout)
+    /// <summary>Dump and get only read: they never create, change or move a profile, so a read-only medium is fine.</summary>
+    private static int Read(ProfileArguments parsed, string path, TextWriter stdout, TextWriter stderr)
+    {
+        IReadOnlyList<ProfileEntry> entries;
+        try
+        {
+            entries = ProfileStore.ReadEntries(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return NoProfile(path, stderr);
+        }
+        catch (ProfileUnavailableException e)
+        {
+            stderr.WriteLine($"strikepoint profile: {e.Message}");
+            return Failure;
+        }
+        if (parsed.Verb == ProfileVerb.Dump)
+            return Dump(entries, stdout);
+        int at = entries.ToList().FindIndex(e => e.Key == parsed.Key);
+        if (at < 0)
+        {
+            stderr.WriteLine($"strikepoint profile: no key '{parsed.Key}' in '{Path.GetFullPath(path)}'");
+            return Failure;
+        }
+        stdout.WriteLine(entries[at].Value.ToString());
+        return Success;
+    }
+
+    private static int NoProfile(string path, TextWriter stderr)
+    {
+        stderr.WriteLine($"strikepoint profile: no profile at {Path.GetFullPath(path)}");
+        return Failure;
+    }
+
+    private static int Dump(IReadOnlyList<ProfileEntry> entries, TextWriter stdout)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions
@@ -73,7 +109,7 @@ internal static class ProfileCommand
         }))
         {
             json.WriteStartObject();
-            foreach (ProfileEntry entry in store.Entries())
+            foreach (ProfileEntry entry in entries)
             {
                 json.WriteStartObject(entry.Key);
                 json.WriteString("type", TypeName(entry.Value.Type));
@@ -105,14 +141,6 @@ internal static class ProfileCommand
                 json.WriteStringValue(value.StringValue);
                 break;
         }
-    }
-
-    private static int Get(ProfileStore store, string key, TextWriter stdout, TextWriter stderr)
-    {
-        if (store.Find(key) is not { } value)
-            return Absent(store, key, stderr);
-        stdout.WriteLine(value.ToString());
-        return Success;
     }
 
     private static int Set(ProfileStore store, string key, ProfileValue value)

@@ -29,19 +29,21 @@ public class LaunchTests
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(-4, o.Seed);
         Assert.Equal(2, o.Scene);
-        var w = LaunchOptions.Parse(new[] { "--screenshot", "shots/a@b.png@3", "--width", "800" });
-        Assert.Equal("shots/a@b.png", w.ScreenshotPath);
-        Assert.Equal(3, w.ScreenshotAt);
+        var w = LaunchOptions.Parse(new[] { "--screenshot", "shots/a@b.png@3", "--width", "800", "--screenshot", "early.png@0.5" });
+        Assert.Equal([("shots/a@b.png", 3.0), ("early.png", 0.5)], w.Screenshots);
         Assert.Equal(800, w.Width);
         Assert.False(w.Uncapped || w.PerfOverlay);
         var m = LaunchOptions.Parse(new[] { "--uncapped", "--perf-overlay" });
         Assert.True(m.Uncapped && m.PerfOverlay);
     }
 
-    private static (int code, string stderr) RunGame(params string[] args)
+    private static (int code, string stderr) RunGame(params string[] args) => RunGameWith(null, args);
+
+    private static (int code, string stderr) RunGameWith(Action<ProcessStartInfo>? setUp, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "strikepoint.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        setUp?.Invoke(psi);
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -125,5 +127,38 @@ public class LaunchTests
         var (code, err) = RunGame("--headless", "--frames", "1", "--profile", profile);
         Assert.Equal(1, code);
         Assert.Contains(profile, err);
+    }
+
+    [Fact]
+    public void A_profile_folder_that_cannot_be_written_names_the_folder_and_the_step_that_failed()
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-launch").FullName;
+        // The log's name taken by a folder: the folder itself exists, but the log cannot be opened in it.
+        Directory.CreateDirectory(Path.Combine(dir, "strikepoint.log"));
+        var (code, err) = RunGame("--headless", "--frames", "1", "--profile", Path.Combine(dir, "p.db"));
+        Assert.Equal(1, code);
+        Assert.Contains($"cannot use the profile folder {dir}", err);
+        Assert.Contains("opening the log", err);
+        Assert.False(File.Exists(Path.Combine(dir, "p.db")));
+    }
+
+    [Theory]
+    [InlineData("no DISPLAY", null)]
+    [InlineData("a display nobody serves", ":7391")]
+    public void Without_a_display_the_window_run_says_so_and_exits_1_leaving_no_profile_files(string name, string? display)
+    {
+        string dir = Directory.CreateTempSubdirectory("sp-nodisplay").FullName;
+        var (code, err) = RunGameWith(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) psi.Environment["DISPLAY"] = display;
+        }, "--seconds", "2", "--profile", Path.Combine(dir, "p.db"));
+        Assert.True(code == 1, $"{name}: exit {code}: {err}");
+        Assert.Contains("no display was found", err);
+        Assert.Contains("--headless", err);
+        Assert.Contains("xvfb-run", err);
+        Assert.DoesNotContain("GLFW", err);
+        Assert.Empty(Directory.GetFiles(dir, "p.db*"));
     }
 }

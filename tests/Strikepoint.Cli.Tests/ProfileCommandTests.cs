@@ -64,6 +64,8 @@ public sealed class ProfileCommandTests : IDisposable
     [Fact]
     public void An_empty_profile_dumps_as_an_empty_object_and_a_string_may_start_with_dashes()
     {
+        Run("set", "Name", "string", "x", "--profile", ProfilePath);
+        Run("delete", "Name", "--profile", ProfilePath);
         Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(Run("dump", "--profile", ProfilePath).Out).RootElement.ValueKind);
         Assert.Empty(JsonDocument.Parse(Run("dump", "--profile", ProfilePath).Out).RootElement.EnumerateObject());
 
@@ -105,6 +107,7 @@ public sealed class ProfileCommandTests : IDisposable
     [Fact]
     public void Deleting_an_absent_key_fails_and_says_so()
     {
+        Run("set", "Cash", "int", "1", "--profile", ProfilePath);
         var (exit, _, errors) = Run("delete", "heared", "--profile", ProfilePath);
         Assert.Equal(1, exit);
         Assert.Contains("no key 'heared'", errors);
@@ -134,5 +137,45 @@ public sealed class ProfileCommandTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains("warning", errors);
         Assert.Equal("1" + Environment.NewLine, Run("get", "Cash", "--profile", ProfilePath).Out);
+    }
+
+    [Theory]
+    [InlineData("dump")]
+    [InlineData("get", "Cash")]
+    [InlineData("delete", "Cash")]
+    public void Commands_on_a_mistyped_path_say_there_is_no_profile_and_create_none(params string[] words)
+    {
+        string typo = Path.Combine(_folder, "profle.db");
+        var (exit, output, errors) = Run([.. words, "--profile", typo]);
+        Assert.Equal((1, ""), (exit, output));
+        Assert.Contains($"no profile at {typo}", errors);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
+    public void Reading_leaves_the_profile_and_its_folder_exactly_as_they_were()
+    {
+        Run("set", "Cash", "int", "700", "--profile", ProfilePath);
+        byte[] before = File.ReadAllBytes(ProfilePath);
+        DateTime written = File.GetLastWriteTimeUtc(ProfilePath);
+
+        Assert.Equal("700" + Environment.NewLine, Run("get", "Cash", "--profile", ProfilePath).Out);
+        Assert.Contains("\"Cash\"", Run("dump", "--profile", ProfilePath).Out);
+
+        // No side files left behind: a reader on a read-only medium could neither create nor remove them.
+        Assert.Equal([ProfilePath], Directory.GetFileSystemEntries(_folder));
+        Assert.Equal(before, File.ReadAllBytes(ProfilePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(ProfilePath));
+    }
+
+    [Fact]
+    public void A_corrupt_profile_is_reported_by_a_dump_and_left_where_it_is()
+    {
+        File.WriteAllText(ProfilePath, "garbage");
+        var (exit, output, errors) = Run("dump", "--profile", ProfilePath);
+        Assert.Equal((1, ""), (exit, output));
+        Assert.Contains(ProfilePath, errors);
+        Assert.Equal("garbage", File.ReadAllText(ProfilePath));
+        Assert.Single(Directory.GetFileSystemEntries(_folder));
     }
 }

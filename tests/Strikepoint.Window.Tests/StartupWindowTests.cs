@@ -53,4 +53,30 @@ public class StartupWindowTests
         float share = amber / (640f * image.Width / 1280f);
         Assert.InRange(share, 0.3f, 0.6f);
     }
+
+    [Fact]
+    public async Task Every_screenshot_is_taken_and_the_native_libraries_talk_to_the_log_not_the_terminal()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (scripts/test runs this under xvfb-run)");
+        string dir = Directory.CreateTempSubdirectory("sp-window").FullName;
+        string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "shots", "second.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { GameDll(), "--seconds", "2", "--screenshot", $"{second}@1.5", "--screenshot", $"{first}@0.3",
+                                  "--profile", Path.Combine(dir, "p.db"), "--ads", "none" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = await p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not stop after 2 s");
+        string errors = await err;
+        Assert.True(p.ExitCode == 0, errors);
+
+        foreach (var shot in new[] { first, second })
+            Assert.Equal(1280, PngImage.Load(shot).Width);
+        // The terminal gets the game's own lines only: at most the one about a missing sound card.
+        string[] lines = (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.StartsWith("strikepoint: ", l));
+        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, errors);
+        Assert.Contains("info: raylib: ", File.ReadAllText(Path.Combine(dir, "strikepoint.log")));
+    }
 }

@@ -28,7 +28,7 @@ public sealed unsafe class AudioLayer : IHostLayer
     {
         try
         {
-            if (!Raylib.IsAudioDeviceReady())
+            if (!Raylib.IsAudioDeviceReady() && !RaylibHost.AudioDeviceTried)
             {
                 Raylib.InitAudioDevice();
                 ownsDevice = true;

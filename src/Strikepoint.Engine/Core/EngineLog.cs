@@ -43,16 +43,31 @@ public sealed class EngineLog : IDisposable
 
     public void Write(LogLevel level, string msg)
     {
-        string label = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        Append(level, msg);
+        lock (gate)
+        {
+            if (level != LogLevel.Info) ErrorOut.WriteLine($"strikepoint: {Label(level)}: {msg}");
+        }
+        if (level != LogLevel.Info) OnProblem?.Invoke(level, msg);
+    }
+
+    /// <summary>
+    /// A line from a native library (window, sound): kept in the file at its level but never echoed to the
+    /// terminal or the trace, since those libraries report routine probing (no sound card, no display) as errors.
+    /// </summary>
+    public void WriteNative(LogLevel level, string source, string msg) => Append(level, $"{source}: {msg}");
+
+    private void Append(LogLevel level, string msg)
+    {
         lock (gate)
         {
             recent.Enqueue((level, msg));
             while (recent.Count > 200) recent.Dequeue();
-            file?.WriteLine($"{label}: {msg}");
-            if (level != LogLevel.Info) ErrorOut.WriteLine($"strikepoint: {label}: {msg}");
+            file?.WriteLine($"{Label(level)}: {msg}");
         }
-        if (level != LogLevel.Info) OnProblem?.Invoke(level, msg);
     }
+
+    private static string Label(LogLevel level) => level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
 
     /// <summary>The last lines logged, newest last (for tests and the debug overlay).</summary>
     public IReadOnlyList<(LogLevel level, string msg)> Recent

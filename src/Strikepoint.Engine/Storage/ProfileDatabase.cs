@@ -89,6 +89,44 @@ internal sealed class ProfileDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens an existing profile for reading only and loads every entry; the file and its folder are left exactly
+    /// as they were, so a profile on a read-only medium can be read. Without a write-ahead file every commit is in
+    /// the main file, which is then read as unchanging (a reader would otherwise create side files it cannot remove);
+    /// with one (the game has it open, or stopped without closing it) the side files are read too.
+    /// </summary>
+    public static Dictionary<string, ProfileValue> ReadOnly(string path)
+    {
+        string immutable = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        if (!File.Exists(path + "-wal"))
+            return ReadWith(immutable);
+        try
+        {
+            return ReadWith(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteResultCodes.CantOpen or SqliteResultCodes.ReadOnly)
+        {
+            // The side files are there but cannot be shared on this medium: the main file is what can be read.
+            return ReadWith(immutable);
+        }
+    }
+
+    private static Dictionary<string, ProfileValue> ReadWith(string connectionString)
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        CheckIntegrity(connection);
+        if (IsBlank(connection))
+            return new Dictionary<string, ProfileValue>(StringComparer.Ordinal);
+        CheckIdentity(connection);
+        return LoadEntries(connection);
+    }
+
     public void Write(string key, ProfileValue value)
     {
         _upsertKey.Value = key;

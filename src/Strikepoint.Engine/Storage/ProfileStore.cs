@@ -73,6 +73,35 @@ public sealed class ProfileStore : IKeyValueStore
         }
     }
 
+    /// <summary>
+    /// Reads every entry of an existing profile without creating, changing or moving anything, ordered by key.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no profile file at <paramref name="path"/>.</exception>
+    /// <exception cref="ProfileUnavailableException">The file cannot be read as a profile.</exception>
+    public static IReadOnlyList<ProfileEntry> ReadEntries(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = Path.GetFullPath(path);
+        if (!File.Exists(fullPath))
+            throw new FileNotFoundException($"no profile at {fullPath}", fullPath);
+        try
+        {
+            return ProfileDatabase.ReadOnly(fullPath)
+                .Select(pair => new ProfileEntry(pair.Key, pair.Value))
+                .OrderBy(entry => entry.Key, StringComparer.Ordinal)
+                .ToList();
+        }
+        catch (SqliteException e)
+        {
+            throw new ProfileUnavailableException(fullPath, SqliteResultCodes.Describe(e), e);
+        }
+        catch (Exception e) when (e is ProfileCorruptException or ProfileNewerVersionException)
+        {
+            (e as ProfileCorruptException)?.HeldFile?.Dispose();
+            throw new ProfileUnavailableException(fullPath, e.Message, e);
+        }
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
