@@ -82,7 +82,7 @@ internal static class GameLauncher
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
         // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
         var broken = ContentCatalogue.CheckAtStart();
-        foreach (var problem in broken) runtime.Log.Error($"content: {problem.Message}");
+        foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
         if (broken.Count > 0) return ExitContentError;
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
         LocalAnalyticsService.Configure(profileFolder);
