@@ -22,6 +22,13 @@ internal static class GameLauncher
     {
         string profilePath = Path.GetFullPath(options.ProfilePath ?? ProfilePaths.DefaultProfilePath());
         string profileFolder = Path.GetDirectoryName(profilePath)!;
+        // A screenshot that could never be saved is refused before the window opens, not found missing after the run.
+        foreach (var (shot, _) in options.Screenshots)
+        {
+            if (ScreenshotProblem(shot) is not { } unwritable) continue;
+            stderr.WriteLine($"strikepoint: cannot write the screenshot {Path.GetFullPath(shot)}: {unwritable}");
+            return ExitProfileUnavailable;
+        }
         // Checked before anything is opened: without a display there is nothing to close but the message to give.
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
             return NoDisplay(noDisplay, stderr);
@@ -42,6 +49,7 @@ internal static class GameLauncher
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
             stderr.WriteLine($"strikepoint: there is no scene {firstScene}; scenes are {string.Join(", ", runtime.Scenes.RegisteredIndices)}");
+            stderr.WriteLine(LaunchOptions.Usage);
             return ExitUsage;
         }
 
@@ -56,7 +64,7 @@ internal static class GameLauncher
         {
             try
             {
-                runtime.Trace = new TraceWriter(options.TracePath, () => (runtime.Time.FrameCount, runtime.Time.UnscaledTime));
+                runtime.Trace = new TraceWriter(options.TracePath, () => (runtime.Time.FrameCount, runtime.Time.UnscaledTime)) { ErrorOut = stderr };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -158,7 +166,11 @@ internal static class GameLauncher
             step = $"opening the log {logPath} for writing";
             runtime.Log.OpenFile(logPath);
             step = $"opening the profile {profilePath}";
-            runtime.Prefs = ProfileStore.Open(profilePath, runtime.Log.Warning);
+            ProfileStore.CheckWritable(profilePath);
+            var store = ProfileStore.Open(profilePath, runtime.Log.Warning);
+            // A full disk mid-run: the game goes on with the changes in memory and saves them when a write goes through.
+            store.WriteFailed = e => runtime.Log.Error($"{e.Message}; the game goes on and keeps its progress until it can be saved");
+            runtime.Prefs = store;
             return null;
         }
         catch (Exception ex) when (ex is ProfileUnavailableException or IOException or UnauthorizedAccessException)
@@ -179,6 +191,24 @@ internal static class GameLauncher
             return ExitStrictFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>Why a screenshot could not be saved at <paramref name="path"/>, found before the window opens; null when it can.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return $"the folder {folder} does not exist";
+        string probe = Path.Combine(folder, $".strikepoint-{Environment.ProcessId}.probe");
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder {folder} cannot be written ({ex.Message})";
+        }
     }
 
     /// <summary>Keyboard and mouse, gamepad, the widget overlay: everything a person needs to play in the window.</summary>
