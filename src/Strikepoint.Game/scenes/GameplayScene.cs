@@ -55,6 +55,7 @@ public static class GameplayScene
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
         CampaignSetup.Build(ctx, ui.objectives);
+        TeamDeath.TeamDeathSetup.Build(manager, ui, rig.Player.Transform);
     }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
