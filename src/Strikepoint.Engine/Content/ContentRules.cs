@@ -142,17 +142,20 @@ public static class ContentRules
             foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (f.IsDefined(typeof(JsonIgnoreAttribute))) continue;
-                members.Add(new Member(f.Name, f.GetValue, Limits.Of(f, Nullability.Create(f))));
+                members.Add(new Member(JsonName(f), f.GetValue, Limits.Of(f, Nullability.Create(f))));
             }
             foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod is null || p.SetMethod?.IsPublic != true) continue;
                 if (p.IsDefined(typeof(JsonIgnoreAttribute))) continue;
-                members.Add(new Member(p.Name, p.GetValue, Limits.Of(p, Nullability.Create(p))));
+                members.Add(new Member(JsonName(p), p.GetValue, Limits.Of(p, Nullability.Create(p))));
             }
         }
         return members.ToArray();
     });
+
+    /// <summary>The member's name as the file writes it.</summary>
+    private static string JsonName(MemberInfo m) => m.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? m.Name;
 
     private sealed record Member(string Name, Func<object?, object?> Get, Limits Limits);
 

@@ -5,9 +5,11 @@ using Strikepoint.Game.Ads;
 using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Game.Maps;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Campaign;
+using Strikepoint.Game.TeamDeath;
 using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Shell;
@@ -43,12 +45,14 @@ public static class ContentCatalogue
         new(SoldierContent.Folder + "/*.json", DataFile.Load<SoldierTuning>),
         new($"{WeaponData.Folder}/{WeaponData.KnifeFile}", DataFile.Load<KnifeTuning>),
         new(WeaponData.Folder + "/*.json", DataFile.Load<Weapons.Weapons>),
+        new("maps/*.json", MapLoader.Read),
+        new(TeamDeathContent.File, _ => TeamDeathContent.Load()),
         new("menu/scripts/*.txt", LoadScript, AtStart: false),
         new("player/*.input", LoadScript, AtStart: false),
     };
 
-    /// <summary>Files under content/ that are not data: read by the window's drawing, never parsed by the game.</summary>
-    public static readonly IReadOnlyList<string> NotData = new[] { "fonts/*" };
+    /// <summary>Files under content/ that are not data: fonts the window draws with, notes for the people who edit maps.</summary>
+    public static readonly IReadOnlyList<string> NotData = new[] { "fonts/*", "maps/*.md" };
 
     /// <summary>The entry that loads <paramref name="relativePath"/>, or null when none does.</summary>
     public static Entry? For(string relativePath)

@@ -25,7 +25,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
     public async Task Every_corruption_of_every_content_file_is_a_content_error_naming_the_file_and_the_field()
     {
         string copy = CopyOfContent();
-        int tried = 0, clear = 0, crashes = 0, hangs = 0;
+        int tried = 0, clear = 0, allowed = 0, crashes = 0, hangs = 0;
         var faults = new List<string>();
         try
         {
@@ -36,6 +36,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                 string full = Path.Combine(copy, file);
                 string original = File.ReadAllText(full);
                 object pristine = entry.Load(file);
+                var nullable = NullableFields(pristine.GetType());
                 var cases = file.EndsWith(".json", StringComparison.Ordinal) ? JsonCorruptions(original, pristine.GetType()) : ScriptCorruptions(original);
                 foreach (var c in cases)
                 {
@@ -46,7 +47,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                     try
                     {
                         await run.WaitAsync(CaseLimit);
-                        faults.Add($"{where}: accepted");
+                        // A field the record declares optional may be written as null.
+                        if (c.Name.EndsWith(" null", StringComparison.Ordinal) && c.Field is { } f && nullable.Contains(f)) allowed++;
+                        else faults.Add($"{where}: accepted");
                     }
                     catch (TimeoutException)
                     {
@@ -73,7 +76,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         {
             Directory.Delete(copy, true);
         }
-        output.WriteLine($"content corruptions tried {tried}, clear errors {clear}, crashes {crashes}, hangs {hangs}");
+        output.WriteLine($"content corruptions tried {tried}, clear errors {clear}, nulls of optional fields accepted {allowed}, crashes {crashes}, hangs {hangs}");
         Assert.True(tried > 1000, $"only {tried} corruptions were tried");
         Assert.True(faults.Count == 0, $"{faults.Count} of {tried} corruptions were not clear errors:\n" + string.Join("\n", faults.Take(30)));
     }
@@ -165,6 +168,30 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         string text = root.ToJsonString();
         undo();
         return new Corruption(name, text, field);
+    }
+
+    /// <summary>The file names of every field the record, or a record it holds, declares as optional (nullable).</summary>
+    private static HashSet<string> NullableFields(Type record)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<Type>();
+        var context = new NullabilityInfoContext();
+        void Visit(Type t)
+        {
+            if (!seen.Add(t) || t.Assembly == typeof(object).Assembly && !t.IsGenericType) return;
+            foreach (var arg in t.IsGenericType ? t.GetGenericArguments() : Type.EmptyTypes) Visit(arg);
+            if (t.IsArray) Visit(t.GetElementType()!);
+            foreach (var m in t.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+            {
+                var info = m switch { FieldInfo f => context.Create(f), PropertyInfo p => context.Create(p), _ => null };
+                if (info is null) continue;
+                string name = m.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? m.Name;
+                if (info.ReadState == NullabilityState.Nullable) names.Add(name);
+                Visit(info.Type);
+            }
+        }
+        Visit(record);
+        return names;
     }
 
     private static IEnumerable<string> RequiredMembers(Type record) =>

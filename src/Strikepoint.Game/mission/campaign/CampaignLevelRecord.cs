@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
