@@ -197,17 +197,17 @@ internal static class GameLauncher
     private static string? ScreenshotProblem(string path)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (!Directory.Exists(folder)) return $"the folder {folder} does not exist";
         string probe = Path.Combine(folder, $".strikepoint-{Environment.ProcessId}.probe");
         try
         {
+            Directory.CreateDirectory(folder);
             File.WriteAllText(probe, "");
             File.Delete(probe);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"the folder {folder} cannot be written ({ex.Message})";
+            return $"the folder {folder} cannot be made or written ({ex.Message})";
         }
     }
 

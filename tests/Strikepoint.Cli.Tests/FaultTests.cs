@@ -26,9 +26,11 @@ public class FaultTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_screenshot_into_a_missing_folder_exits_one_naming_the_path()
+    public void A_screenshot_into_a_folder_that_cannot_be_made_exits_one_naming_the_path()
     {
         string dir = Directory.CreateTempSubdirectory("sp-fault").FullName;
+        // A plain file stands where the folder would go, so not even root can make it.
+        File.WriteAllText(Path.Combine(dir, "nonexistent"), "");
         string shot = Path.Combine(dir, "nonexistent", "x.png");
         var (code, err) = BrokenContentTests.Run(null, "--screenshot", shot + "@1", "--profile", Path.Combine(dir, "p.db"));
         Assert.True(code == 1, $"exit {code}\n{err}");
@@ -86,7 +88,7 @@ public class FaultTests(ITestOutputHelper output)
     {
         const int kills = 10;
         var random = new Random(19);
-        var runs = Enumerable.Range(0, kills).Select(i => (dir: Directory.CreateTempSubdirectory("sp-kill").FullName, delay: 1.2 + random.NextDouble() * 2.5)).ToArray();
+        var runs = Enumerable.Range(0, kills).Select(i => (dir: Directory.CreateTempSubdirectory("sp-kill").FullName, delay: random.NextDouble() * 0.8)).ToArray();
         var tasks = runs.Select((r, i) => Task.Run(() => RunAndKill(r.dir, i, r.delay))).ToArray();
         await Task.WhenAll(tasks);
 
@@ -115,8 +117,25 @@ public class FaultTests(ITestOutputHelper output)
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEndAsync();
+        // The kill comes at a random moment after the trace on disk shows the first profile writes, whatever the machine's speed.
+        string trace = Path.Combine(dir, "t.jsonl");
+        var waited = Stopwatch.StartNew();
+        while (!p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60) && !TraceShowsWrites(trace)) Thread.Sleep(20);
         if (!p.WaitForExit(TimeSpan.FromSeconds(seconds))) p.Kill(); // SIGKILL: no chance to close anything.
         p.WaitForExit();
+    }
+
+    private static bool TraceShowsWrites(string trace)
+    {
+        try
+        {
+            using var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(f).ReadToEnd().Contains("\"ev\":\"pref\"", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Every key whose last traced write the store does not hold (a later untraced write of the key is no loss).</summary>
