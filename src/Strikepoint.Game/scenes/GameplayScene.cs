@@ -59,7 +59,7 @@ public static class GameplayScene
     }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
-    private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
+    internal static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
     {
         manager.playerController = rig.Body;
         manager.raycastfirer = rig.Shooter;

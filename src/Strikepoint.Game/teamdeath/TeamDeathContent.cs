@@ -2,28 +2,9 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 using Strikepoint.Game.Kits.Soldiers;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Maps;
 
 namespace Strikepoint.Game.TeamDeath;
-
-/// <summary>A named place where a side appears, facing into the map (yaw in degrees about up; 0 looks along +z).</summary>
-public sealed class TeamSpawnPoint : IValidated
-{
-    [JsonRequired] public string name = "";
-    [JsonRequired] public float x;
-    [JsonRequired] public float y;
-    [JsonRequired] public float z;
-    [JsonRequired] public float yaw;
-
-    public Vector3 Position => new(x, y, z);
-
-    public IEnumerable<string> Validate()
-    {
-        if (string.IsNullOrWhiteSpace(name)) yield return "name: must not be empty";
-        if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z)) yield return $"{name}: position must be finite numbers";
-        if (!float.IsFinite(yaw) || yaw < -360f || yaw > 360f) yield return $"{name}: yaw {yaw} must lie in -360..360 degrees";
-    }
-}
 
 /// <summary>How one side's squad fights: the wedge's spacing and the soldiers' tuning.</summary>
 public sealed class TeamSquadLayout : IValidated
@@ -45,54 +26,59 @@ public sealed class TeamDeathContent : IValidated
 {
     public const string File = "teamdeath/match.json";
 
-    /// <summary>Body radius a spawn point must have clear all round.</summary>
-    public const float SpawnClearance = 0.4f;
-
     [JsonRequired] public float matchSeconds;
-    [JsonRequired] public List<TeamSpawnPoint> playerSpawns = new();
-    [JsonRequired] public List<TeamSpawnPoint> allySpawns = new();
-    [JsonRequired] public List<TeamSpawnPoint> enemySpawns = new();
     [JsonRequired] public TeamSquadLayout allySquad = null!;
     [JsonRequired] public TeamSquadLayout enemySquad = null!;
 
     public IEnumerable<string> Validate()
     {
         if (!(matchSeconds >= 2f && matchSeconds <= 3600f)) yield return $"matchSeconds: {matchSeconds} must be from 2 to 3600";
-        if (playerSpawns is null || playerSpawns.Count < 1) yield return "playerSpawns: needs at least 1 point";
-        if (allySpawns is null || allySpawns.Count < TeamDeathManager.AllyCount)
-            yield return $"allySpawns: needs at least {TeamDeathManager.AllyCount} points (one per ally at the start)";
-        if (enemySpawns is null || enemySpawns.Count < TeamDeathManager.EnemyCount)
-            yield return $"enemySpawns: needs at least {TeamDeathManager.EnemyCount} points (one per enemy at the start)";
-        foreach (var list in new[] { ("playerSpawns", playerSpawns), ("allySpawns", allySpawns), ("enemySpawns", enemySpawns) })
-            foreach (var p in DataFile.ValidateEach(list.Item2, list.Item1)) yield return p;
         foreach (var (label, squad) in new[] { ("allySquad", allySquad), ("enemySquad", enemySquad) })
         {
             if (squad is null) yield return label + ": missing";
             else
                 foreach (var p in squad.Validate()) yield return label + "." + p;
         }
-        var seen = new HashSet<string>();
-        foreach (var point in AllPoints())
-            if (!string.IsNullOrWhiteSpace(point.name) && !seen.Add(point.name)) yield return $"{point.name}: the name is used twice";
     }
 
-    private IEnumerable<TeamSpawnPoint> AllPoints() =>
-        (playerSpawns ?? new()).Concat(allySpawns ?? new()).Concat(enemySpawns ?? new()).Where(p => p is not null);
+    public static TeamDeathContent Load() => DataFile.Load<TeamDeathContent>(File);
+}
 
-    /// <summary>The points where a body cannot stand: off the walkable surface or inside something solid.</summary>
-    public IEnumerable<string> MapProblems(Func<Vector3, float, bool> standable)
+/// <summary>A named place where a side appears, facing into the map (yaw in degrees about up; 0 looks along +z).</summary>
+public readonly record struct TeamSpawnPoint(string Name, Vector3 Position, float Yaw);
+
+/// <summary>
+/// Where each side appears: the map's "Spawn" points kept for "TeamDeath", told apart by their names' beginnings
+/// (TdmPlayer…, TdmAlly…, TdmEnemy…). The map's own checks already hold every point to clear walkable ground.
+/// </summary>
+public sealed class TeamSpawns
+{
+    public const string MapPath = "maps/industrial.json";
+    public const string Mode = "TeamDeath";
+    public const string PlayerPrefix = "TdmPlayer";
+    public const string AllyPrefix = "TdmAlly";
+    public const string EnemyPrefix = "TdmEnemy";
+
+    public required IReadOnlyList<TeamSpawnPoint> Player { get; init; }
+    public required IReadOnlyList<TeamSpawnPoint> Ally { get; init; }
+    public required IReadOnlyList<TeamSpawnPoint> Enemy { get; init; }
+
+    /// <summary>The spawns of a read map; too few of a side fail naming the map file.</summary>
+    public static TeamSpawns From(Maps.MapFile map, string file)
     {
-        foreach (var point in AllPoints())
-            if (!standable(point.Position, SpawnClearance))
-                yield return $"{point.name}: ({point.x}, {point.y}, {point.z}) is not clear walkable ground";
+        var points = map.points.Where(p => p.kind == PointKind.Spawn && p.modes is { Count: > 0 } && p.ServesMode(Mode)).ToList();
+        List<TeamSpawnPoint> Side(string prefix) =>
+            points.Where(p => p.name.StartsWith(prefix, StringComparison.Ordinal)).Select(p => new TeamSpawnPoint(p.name, p.at, p.yaw)).ToList();
+        var spawns = new TeamSpawns { Player = Side(PlayerPrefix), Ally = Side(AllyPrefix), Enemy = Side(EnemyPrefix) };
+        var problems = new List<string>();
+        if (spawns.Player.Count < 1) problems.Add($"points: needs at least 1 \"{Mode}\" Spawn named {PlayerPrefix}…");
+        if (spawns.Ally.Count < TeamDeathManager.AllyCount)
+            problems.Add($"points: needs at least {TeamDeathManager.AllyCount} \"{Mode}\" Spawns named {AllyPrefix}… (one per ally at the start)");
+        if (spawns.Enemy.Count < TeamDeathManager.EnemyCount)
+            problems.Add($"points: needs at least {TeamDeathManager.EnemyCount} \"{Mode}\" Spawns named {EnemyPrefix}… (one per enemy at the start)");
+        if (problems.Count > 0) throw new ContentException(file, problems);
+        return spawns;
     }
 
-    /// <summary>Loads and checks the file, including that every point stands clear on the industrial map.</summary>
-    public static TeamDeathContent Load()
-    {
-        var content = DataFile.Load<TeamDeathContent>(File);
-        var problems = content.MapProblems((p, r) => IndustrialMap.File.Walkable.IsStandable(p, r)).ToList();
-        if (problems.Count > 0) throw new ContentException(File, problems);
-        return content;
-    }
+    public static TeamSpawns Load() => From(MapLoader.Read(MapPath), MapPath);
 }

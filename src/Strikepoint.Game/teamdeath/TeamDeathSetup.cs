@@ -18,9 +18,11 @@ public static class TeamDeathSetup
     /// <summary>Below this height anything has fallen out of the map and is put back at the first player spawn.</summary>
     public const float FallOutHeight = -6f;
 
-    public static TeamDeathManager Build(GameManager flow, MissionUiParts ui, Transform player, TeamDeathContent? content = null)
+    public static TeamDeathManager Build(GameManager flow, MissionUiParts ui, Transform player, TeamDeathContent? content = null,
+        TeamSpawns? spawns = null)
     {
         content ??= TeamDeathContent.Load();
+        spawns ??= TeamSpawns.Load();
         var root = new GameObject("TeamDeathManager");
         var points = new GameObject("TeamDeathPoints");
         points.Transform.SetParent(root.Transform, false);
@@ -35,9 +37,9 @@ public static class TeamDeathSetup
         var manager = root.AddComponent<TeamDeathManager>(m =>
         {
             m.player = player;
-            m.playerSpawnPoints = Points(points.Transform, content.playerSpawns);
-            m.playerTeamSpawnPoints = Points(points.Transform, content.allySpawns);
-            m.enemyTeamSpawnPoints = Points(points.Transform, content.enemySpawns);
+            m.playerSpawnPoints = Points(points.Transform, spawns.Player);
+            m.playerTeamSpawnPoints = Points(points.Transform, spawns.Ally);
+            m.enemyTeamSpawnPoints = Points(points.Transform, spawns.Enemy);
             // The soldiers are made only for a match: a Campaign mission of this scene never needs them.
             if (ApplicationController.modeTypes == GameTypes.Multiplayer)
             {
@@ -58,11 +60,11 @@ public static class TeamDeathSetup
         return manager;
     }
 
-    private static Transform[] Points(Transform parent, List<TeamSpawnPoint> spawns) => spawns.Select(p =>
+    private static Transform[] Points(Transform parent, IReadOnlyList<TeamSpawnPoint> spawns) => spawns.Select(p =>
     {
-        var go = new GameObject(p.name);
+        var go = new GameObject(p.Name);
         go.Transform.SetParent(parent, false);
-        go.Transform.SetPositionAndRotation(p.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.yaw * Mathf.Deg2Rad));
+        go.Transform.SetPositionAndRotation(p.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * Mathf.Deg2Rad));
         return go.Transform;
     }).ToArray();
 

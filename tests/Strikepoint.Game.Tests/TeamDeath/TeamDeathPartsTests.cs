@@ -2,7 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Content;
 using Strikepoint.Engine.Physics;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Maps;
 using Strikepoint.Game.TeamDeath;
 
 namespace Strikepoint.Game.Tests.TeamDeath;
@@ -52,19 +52,29 @@ public sealed class TeamDeathPartsTests
     public void The_clock_shows_whole_minutes_and_seconds_left(float left, string shown) => Assert.Equal(shown, Strikepoint.Game.TeamDeath.Timer.Format(left));
 
     [Fact]
-    public void The_match_file_loads_with_every_spawn_on_clear_ground_at_its_own_end_facing_into_the_map()
+    public void The_map_gives_each_side_its_spawns_at_its_own_end_facing_into_the_map()
     {
-        var content = TeamDeathContent.Load();
-        Assert.Equal(120f, content.matchSeconds);
-        foreach (var p in content.playerSpawns.Concat(content.allySpawns)) Assert.True(p.x < -20f && MathF.Sin(p.yaw * MathF.PI / 180f) > 0.9f, p.name);
-        foreach (var p in content.enemySpawns) Assert.True(p.x > 20f && MathF.Sin(p.yaw * MathF.PI / 180f) < -0.9f, p.name);
+        Assert.Equal(120f, TeamDeathContent.Load().matchSeconds);
+        var spawns = TeamSpawns.Load();
+        Assert.True(spawns.Ally.Count >= 3 && spawns.Enemy.Count >= 4 && spawns.Player.Count >= 1);
+        foreach (var p in spawns.Player.Concat(spawns.Ally)) Assert.True(p.Position.X < -20f && MathF.Sin(p.Yaw * MathF.PI / 180f) > 0.9f, p.Name);
+        foreach (var p in spawns.Enemy) Assert.True(p.Position.X > 20f && MathF.Sin(p.Yaw * MathF.PI / 180f) < -0.9f, p.Name);
+    }
+
+    [Fact]
+    public void A_map_with_too_few_enemy_spawns_is_refused_naming_the_map()
+    {
+        var map = MapLoader.Read(TeamSpawns.MapPath);
+        map.points.RemoveAll(p => p.name.StartsWith(TeamSpawns.EnemyPrefix, StringComparison.Ordinal) && p.name != "TdmEnemyEast1");
+        var ex = Assert.Throws<ContentException>(() => TeamSpawns.From(map, TeamSpawns.MapPath));
+        Assert.Contains("maps/industrial.json", ex.Message);
+        Assert.Contains("at least 4", ex.Message);
     }
 
     [Theory]
     [InlineData("\"matchSeconds\": 120,", "\"matchSeconds\": 0,", "matchSeconds: 0 must be from 2 to 3600")]
     [InlineData("\"spacing\": 2.4,", "\"spacing\": 9,", "allySquad.spacing: 9 must be from 1 to 6")]
     [InlineData("\"coverUse\": 0.6,", "\"coverUse\": 2,", "allySquad.tuning.coverUse: 2 must be from 0 to 1")]
-    [InlineData("\"name\": \"TdmAllyWest2\"", "\"name\": \"TdmAllyWest1\"", "TdmAllyWest1: the name is used twice")]
     [InlineData("\"matchSeconds\": 120,", "\"matchSeconds\": 120, \"rounds\": 2,", "rounds")]
     public void A_broken_match_file_names_the_file_and_the_field(string find, string replace, string problem)
     {
@@ -75,19 +85,6 @@ public sealed class TeamDeathPartsTests
         var ex = Assert.Throws<ContentException>(() => DataFile.Parse<TeamDeathContent>(broken, TeamDeathContent.File));
         Assert.Contains(TeamDeathContent.File, ex.Message);
         Assert.Contains(problem, ex.Message);
-    }
-
-    [Fact]
-    public void A_spawn_inside_a_container_or_off_the_map_is_reported_by_name()
-    {
-        var content = TeamDeathContent.Load();
-        content.enemySpawns[0].x = 18f;   // inside the container on the east road
-        content.enemySpawns[0].z = 4f;
-        content.allySpawns[1].x = 45f;    // outside the compound
-        var problems = content.MapProblems((p, r) => IndustrialMap.File.Walkable.IsStandable(p, r)).ToList();
-        Assert.Equal(2, problems.Count);
-        Assert.StartsWith("TdmAllyWest2:", problems[0]);
-        Assert.StartsWith("TdmEnemyEast1:", problems[1]);
     }
 
     [Fact]
