@@ -93,6 +93,7 @@ internal static class GameLauncher
         foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
         if (broken.Count > 0) return ExitContentError;
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+        Game.Maps.MapDebugView.Enabled = options.MapDebug;
         LocalAnalyticsService.Configure(profileFolder);
         try
         {
