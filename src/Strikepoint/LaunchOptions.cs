@@ -17,13 +17,15 @@ internal sealed class LaunchOptions
           --strict                                 an exception inside a component ends the run with exit status 3
           --screenshot PATH@S                      window only: save a PNG of the window at S seconds (may be given
                                                    more than once)
-          --width W --height H --fullscreen        window size
+          --width W --height H --fullscreen        window size (100 to 8192 pixels a side)
           --uncapped                               window only: no frame cap and no vertical sync (for measuring)
           --perf-overlay                           window only: show the performance overlay from the start (F3 toggles it)
           --map-debug                              draw each map's named points, cover, routes, links and zones over the world
           --ads sim|instant|none                   the local ad network: simulated latency and fill (default), every ad filled
                                                    and closed after one frame, or every load failing
           --offline                                the internet counts as unreachable (no adverts, no-internet notices)
+          --clock ISO-8601                         the local clock starts at that instant (e.g. 2026-01-01T09:00:00Z) and runs
+                                                   with the run's unscaled clock (default: the machine's clock)
           --script PATH                            feed input from a script file (see the README); a click whose widget never
                                                    becomes usable ends the run with exit status 4
         """ + "\n" + BotOptions.Usage + "\n" + """
@@ -51,6 +53,9 @@ internal sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
     public bool Offline { get; private set; }
+
+    /// <summary>The instant the run's local clock starts at, when given.</summary>
+    public DateTimeOffset? Clock { get; private set; }
     public BotOptions Bot { get; } = new();
 
     /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
@@ -81,6 +86,7 @@ internal sealed class LaunchOptions
                 case "--trace": o.TracePath = NonEmpty(a, Next()); break;
                 case "--script": o.ScriptPath = NonEmpty(a, Next()); break;
                 case "--offline": o.Offline = true; break;
+                case "--clock": o.Clock = Instant(a, Next()); break;
                 case var b when BotOptions.Owns(b): i = o.Bot.Take(args, i); break;
                 case "--ads":
                 {
@@ -88,8 +94,8 @@ internal sealed class LaunchOptions
                     o.Ads = LocalAdNetwork.ModeFromName(v) ?? throw new UsageException($"--ads wants sim, instant or none, not '{v}'");
                     break;
                 }
-                case "--width": o.Width = PositiveInt(a, Next()); break;
-                case "--height": o.Height = PositiveInt(a, Next()); break;
+                case "--width": o.Width = WindowSide(a, Next()); break;
+                case "--height": o.Height = WindowSide(a, Next()); break;
                 case "--screenshot":
                 {
                     string v = Next();
@@ -112,6 +118,13 @@ internal sealed class LaunchOptions
     private static string NonEmpty(string opt, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{opt} needs a value") : v;
 
+    /// <summary>An ISO-8601 date and time; without an offset it is the machine's local time.</summary>
+    private static DateTimeOffset Instant(string opt, string v) =>
+        v.Contains('T', StringComparison.Ordinal)
+        && DateTimeOffset.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var at)
+            ? at
+            : throw new UsageException($"{opt} wants an ISO-8601 date and time such as 2026-01-01T09:00:00Z, not '{v}'");
+
     private static int AnyInt(string opt, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new UsageException($"{opt} wants a whole number, not '{v}'");
 
@@ -125,6 +138,15 @@ internal sealed class LaunchOptions
     {
         int n = AnyInt(opt, v);
         return n > 0 ? n : throw new UsageException($"{opt} wants a number above 0, not '{v}'");
+    }
+
+    /// <summary>Largest window side accepted: beyond it the display server refuses the window.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static int WindowSide(string opt, string v)
+    {
+        int n = AnyInt(opt, v);
+        return n is >= 100 and <= MaxWindowSide ? n : throw new UsageException($"{opt} wants 100 to {MaxWindowSide} pixels, not '{v}'");
     }
 
     private static double PositiveDouble(string opt, string v, bool allowZero = false)
