@@ -39,6 +39,7 @@ public sealed class EventSystem
     internal void Process(PointerState state, bool mouseBlocked)
     {
         var seen = new HashSet<int>();
+        if (state.Touches.Count > 0) state.TouchSeen = true;
         foreach (var t in state.Touches)
         {
             seen.Add(t.Id);
