@@ -1,6 +1,6 @@
 namespace Strikepoint.Game.Ads;
 
-/// <summary>The sixteen rows of the reward dispatch, in grant order.</summary>
+/// <summary>The seventeen rows of the reward dispatch, in grant order.</summary>
 internal static class StandardRewards
 {
     public static IEnumerable<RewardEntry> For(AdsController controller)
@@ -40,6 +40,8 @@ internal static class StandardRewards
                 r => r.isUnlockZombieNextLevel, r => { r.unlockZombieNextLevelDone(); r.isUnlockZombieNextLevel = false; }),
             RewardEntry.For<IGrenadeReward>(16, AdsLocation.Rewarded_Grenade, "weapon selector", "isGrenadeReward",
                 r => r.isGrenadeReward, r => { r.GrenadeRewardGranted(); r.isGrenadeReward = false; }),
+            RewardEntry.For<IMachineGunReward>(17, AdsLocation.Rewarded_BuyMachineGunPanel, "level director", "isMachineGunVideo",
+                r => r.isMachineGunVideo, r => { r.MachineGunRewardGranted(); r.isMachineGunVideo = false; }),
         };
     }
 }

@@ -55,10 +55,11 @@ public static class GameplayScene
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
         CampaignSetup.Build(ctx, ui.objectives);
+        TeamDeath.TeamDeathSetup.Build(manager, ui, rig.Player.Transform);
     }
 
     // The rig draws its health, pain, aim and settings on the mission's HUD and panels.
-    private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
+    internal static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
     {
         manager.playerController = rig.Body;
         manager.raycastfirer = rig.Shooter;

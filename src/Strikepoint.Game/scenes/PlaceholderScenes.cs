@@ -10,13 +10,6 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>Scenes whose content has not been built yet: each shows its own name so a player sees where they are.</summary>
 public static class PlaceholderScenes
 {
-    [SceneBuilder(SceneIndex.Zombie, "zombie")]
-    public static void Zombie(SceneBuildContext ctx)
-    {
-        Placeholder("Zombie");
-        SoundSetup.AddTo(ctx, SceneMusic.Zombie);
-    }
-
     [SceneBuilder(SceneIndex.Sniper, "sniper")]
     public static void Sniper(SceneBuildContext ctx)
     {

@@ -102,7 +102,7 @@ public class RewardDispatchTests
         rig.Ads.OncompleteRewarded();
 
         Assert.Equal(["unlockSniperNextLevelDone", "unlockZombieNextLevelDone"], journal.Granted);
-        Assert.Equal(16, rig.Ads.Rewards.Entries.Count);
+        Assert.Equal(17, rig.Ads.Rewards.Entries.Count);
         Assert.Contains(rig.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.msg.Contains("broken requester"));
         Assert.Equal(3, rig.Ads.Rewards.EntriesFor(null).Count());
     }

@@ -48,6 +48,10 @@ public class BotRulesTests
     [InlineData("VictoryHomeButton VictoryRestartButton", true, "VictoryHomeButton", MissionPress.HomeAfterVictory)]
     [InlineData("DefeatHomeButton DefeatRestartButton", true, "DefeatHomeButton", MissionPress.HomeAfterDefeat)]
     [InlineData("RateUsLaterButton NextButton", true, "RateUsLaterButton", MissionPress.Continue)]
+    // The team match: another match while the plan wants more, else home; a defeat always goes home.
+    [InlineData("TdmContinueButton TdmHomeButton TdmDoubleRewardButton", true, "TdmContinueButton", MissionPress.NextLevel)]
+    [InlineData("TdmContinueButton TdmHomeButton TdmDoubleRewardButton", false, "TdmHomeButton", MissionPress.HomeAfterVictory)]
+    [InlineData("TdmDefeatContinueButton TdmDefeatHomeButton", true, "TdmDefeatHomeButton", MissionPress.HomeAfterDefeat)]
     public void Mission_panels_are_pressed_through(string pressable, bool moreLevels, string expected, MissionPress press)
     {
         var names = pressable.Split(' ').ToHashSet();

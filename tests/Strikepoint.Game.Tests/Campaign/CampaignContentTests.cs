@@ -18,7 +18,7 @@ public sealed class CampaignContentTests
         Assert.Equal(CampaignLevels.Count, Levels.Count);
         var off = Levels.SelectMany(l => l.soldiers.Select((s, i) => (l.level, what: $"soldier {i + 1}", s.at.Position))
                 .Append((l.level, what: "player start", l.playerStart.Position)))
-            .Where(p => !IndustrialWalkable.IsStandable(p.Position, 0.45f))
+            .Where(p => !IndustrialMap.File.Walkable.IsStandable(p.Position, 0.45f))
             .Select(p => $"level {p.level} {p.what} at {p.Position}")
             .ToList();
         Assert.Empty(off);

@@ -9,6 +9,8 @@ public sealed class IndustrialMapPlayerTests : IDisposable
 {
     private readonly PlayerWorld world = new();
 
+    private static readonly float StackTop = IndustrialMap.File.blocks.Single(b => b.name == "StackWestHigh").max.Y;
+
     public void Dispose() => world.Dispose();
 
     [Theory]
@@ -37,8 +39,8 @@ public sealed class IndustrialMapPlayerTests : IDisposable
         world.Until(() => world.Body.climbladder, 2f);
         world.Input.Press("Jump");
         // Standing on the container's top, off the ladder.
-        world.Until(() => world.Body.prevGrounded && !world.Body.climbladder && world.Body.Transform.Position.Y > IndustrialLayout.StackTop - 0.1f, 6f);
-        Assert.InRange(world.Body.Transform.Position.Y, IndustrialLayout.StackTop - 0.1f, IndustrialLayout.StackTop + 0.2f);
+        world.Until(() => world.Body.prevGrounded && !world.Body.climbladder && world.Body.Transform.Position.Y > StackTop - 0.1f, 6f);
+        Assert.InRange(world.Body.Transform.Position.Y, StackTop - 0.1f, StackTop + 0.2f);
         Assert.True(world.Body.Transform.Position.X > -6.22f, "the player stepped onto the container");
     }
 }

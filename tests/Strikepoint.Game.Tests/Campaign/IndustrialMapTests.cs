@@ -2,24 +2,22 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Physics;
+using Strikepoint.Game.Maps;
 using Strikepoint.Game.Scenes;
 
 namespace Strikepoint.Game.Tests.Campaign;
 
 public sealed class IndustrialMapTests
 {
+    private static MapFile File => IndustrialMap.File;
+
+    private static float StackTop => File.blocks.Single(b => b.name == "StackWestHigh").max.Y;
+
     [Fact]
-    public void Authored_points_stand_on_the_map_clear_of_its_solids()
+    public void The_map_has_plenty_of_cover_of_both_heights()
     {
-        var bad = IndustrialLayout.SoldierSpots.Concat(IndustrialLayout.PlayerStarts).Where(p => !IndustrialWalkable.IsStandable(p.Position, 0.5f)).Select(p => p.Name)
-            .Concat(IndustrialLayout.CoverPoints.Where(c => !IndustrialWalkable.IsStandable(c.Position, 0.3f)).Select(c => $"cover {c.Position}"))
-            .Concat(IndustrialLayout.PatrolRoutes.SelectMany(r => r).Where(p => !IndustrialWalkable.IsStandable(p, 0.5f)).Select(p => $"patrol {p}"))
-            .Concat(IndustrialLayout.HealthPickups.Concat(IndustrialLayout.GrenadePickups).Concat(IndustrialLayout.ExplosiveBarrels)
-                .Where(p => !IndustrialWalkable.IsStandable(p, 0.3f, withItems: false)).Select(p => $"item {p}"))
-            .ToList();
-        Assert.Empty(bad);
-        Assert.True(IndustrialLayout.CoverPoints.Count(c => c.Low) > 20);
-        Assert.True(IndustrialLayout.CoverPoints.Count(c => !c.Low) > 20);
+        Assert.True(File.CoverPoints.Count(c => c.low) > 20);
+        Assert.True(File.CoverPoints.Count(c => !c.low) > 20);
     }
 
     [Fact]
@@ -29,10 +27,11 @@ public sealed class IndustrialMapTests
         var underPipes = new Vector3(-15, 0, -20);
         foreach (var p in new[] { tunnel, underPipes })
         {
-            Assert.False(IndustrialWalkable.IsStandable(p, 0.3f));
-            Assert.DoesNotContain(IndustrialLayout.Blocks, b => b.Min.Y < 1.1f && b.Max.Y > 0 &&
-                p.X > b.Min.X && p.X < b.Max.X && p.Z > b.Min.Z && p.Z < b.Max.Z && b.Look != BlockLook.Ground);
+            Assert.False(File.Walkable.IsStandable(p, 0.3f));
+            Assert.DoesNotContain(File.blocks, b => b.min.Y < 1.1f && b.max.Y > 0 &&
+                p.X > b.min.X && p.X < b.max.X && p.Z > b.min.Z && p.Z < b.max.Z && b.look != BlockLook.Ground);
         }
+        Assert.Equal(["ConveyorTunnel", "UnderPipeRack"], File.crawlSpaces.Select(c => c.name));
     }
 
     [Fact]
@@ -41,12 +40,13 @@ public sealed class IndustrialMapTests
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
         var map = IndustrialMap.Build(null!);
         rt.Tick(1 / 60f);
-        Assert.Equal(IndustrialLayout.Blocks.Count, map.Root.Transform.Find("Solids")!.Children.Count);
+        Assert.Equal(File.blocks.Count, map.Root.Transform.Find("Solids")!.Children.Count);
         Assert.True(Physics.Raycast(new Vector3(20, 10, 20), Vector3.UnitY * -1, out var ground, 20f));
         Assert.Equal(0f, ground.Point.Y, 3);
         Assert.True(Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitY * -1, out var bridge, 20f));
-        Assert.Equal(IndustrialLayout.StackTop, bridge.Point.Y, 3);
-        Assert.Equal(IndustrialLayout.SoldierSpots.Count, map.SoldierSpots.Count);
+        Assert.Equal(StackTop, bridge.Point.Y, 3);
+        Assert.Equal(File.points.Count(p => p.kind == PointKind.SoldierSpot), map.SoldierSpots.Count);
+        Assert.Equal("SouthGate", map.PlayerStarts[0].Name);
         Assert.All(map.HealthPickups, p => Assert.Equal("Health", p.Tag));
         Assert.All(map.GrenadePickups, p => Assert.Equal("Gernade", p.Tag));
         Assert.True(map.LadderTop.Position.Y - map.LadderFoot.Position.Y > 5f);

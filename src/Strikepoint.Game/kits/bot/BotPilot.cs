@@ -36,6 +36,7 @@ public sealed class BotPilot : IInputSource
     private readonly int seed;
     private readonly Dictionary<string, int> pressesThisScene = new();
     private CampaignFighter? fighter;
+    private TeamDeathFighter? teamFighter;
     private double notBefore;
     // The scene object, not its index: the next level reloads the same scene.
     private Scene? sceneSeen;
@@ -82,6 +83,7 @@ public sealed class BotPilot : IInputSource
             sceneSeen = runtime.Scenes.ActiveScene;
             pressesThisScene.Clear();
             fighter = null;
+            teamFighter = null;
             lastHealth = null;
             autoFireStep = AutoFireStep.Pause;
             notBefore = now + ReactionTime;
@@ -166,6 +168,14 @@ public sealed class BotPilot : IInputSource
             return;
         }
 
+        if (scene == SceneIndex.CampaignAndMultiplayer && Plan.Mode == ApplicationController.TeamDeath)
+        {
+            teamFighter ??= new TeamDeathFighter(Plan, seed ^ (LevelsPlayed * 7919));
+            if (teamFighter.Drive(frame, now)) watch.Progress(now);
+            lastHealth = teamFighter.LastHealthSeen ?? lastHealth;
+            watch.Doing = "in the team match, " + teamFighter.Doing;
+            return;
+        }
         if (scene != SceneIndex.CampaignAndMultiplayer || Plan.Mode != ApplicationController.Campaign)
         {
             watch.Doing = $"in a {Plan.Mode} mission, which the bot does not play yet";

@@ -29,6 +29,9 @@ public static class BotWidgets
     public const string Next = "NextButton";
     public const string VictoryHome = "VictoryHomeButton";
     public const string DefeatHome = "DefeatHomeButton";
+    public const string TdmContinue = "TdmContinueButton";
+    public const string TdmHome = "TdmHomeButton";
+    public const string TdmDefeatHome = "TdmDefeatHomeButton";
 
     // Pause panel: the auto-fire switch shows "ON" while auto-fire is on; pressing it turns auto-fire off.
     public const string Pause = "PauseButton";

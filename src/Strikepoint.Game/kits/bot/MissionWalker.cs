@@ -26,6 +26,10 @@ public static class MissionWalker
         if (moreLevels && canPress(BotWidgets.Next)) return (BotWidgets.Next, MissionPress.NextLevel);
         if (canPress(BotWidgets.VictoryHome)) return (BotWidgets.VictoryHome, MissionPress.HomeAfterVictory);
         if (canPress(BotWidgets.DefeatHome)) return (BotWidgets.DefeatHome, MissionPress.HomeAfterDefeat);
+        // The team match: another match while the plan wants more, else home.
+        if (moreLevels && canPress(BotWidgets.TdmContinue)) return (BotWidgets.TdmContinue, MissionPress.NextLevel);
+        if (canPress(BotWidgets.TdmHome)) return (BotWidgets.TdmHome, MissionPress.HomeAfterVictory);
+        if (canPress(BotWidgets.TdmDefeatHome)) return (BotWidgets.TdmDefeatHome, MissionPress.HomeAfterDefeat);
         return null;
     }
 }

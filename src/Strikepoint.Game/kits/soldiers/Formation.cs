@@ -8,10 +8,10 @@ public static class Formation
     public const float Spacing = 2.2f;
 
     /// <summary>The slot of follower <paramref name="index"/> (0-based): alternately right and left, each rank one step farther back.</summary>
-    public static Vector3 Slot(int index)
+    public static Vector3 Slot(int index, float spacing = Spacing)
     {
         int rank = index / 2 + 1;
         float side = index % 2 == 0 ? 1f : -1f;
-        return new Vector3(side * rank * Spacing, 0f, -rank * Spacing);
+        return new Vector3(side * rank * spacing, 0f, -rank * spacing);
     }
 }

@@ -13,6 +13,9 @@ public sealed class SquadCaptain : Component
     /// <summary>The members, in slot order (set by the squad's <see cref="SquadMemberSetter"/> at creation).</summary>
     public List<FormationFollower> squadMembers = new();
 
+    /// <summary>Metres between neighbouring places of the wedge.</summary>
+    public float spacing = Formation.Spacing;
+
     protected override void Awake() => BindMembers();
 
     /// <summary>Tells every member whom it follows and which slot it keeps.</summary>
@@ -67,7 +70,7 @@ public sealed class SquadCaptain : Component
         var flatForward = t.Forward.Flat().Normalized();
         if (flatForward == Vector3.Zero) flatForward = Vector3.UnitZ;
         var right = new Vector3(flatForward.Z, 0, -flatForward.X);
-        var offset = Formation.Slot(index);
+        var offset = Formation.Slot(index, spacing);
         return t.Position + right * offset.X + flatForward * offset.Z;
     }
 }

@@ -1,15 +1,37 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
+using Strikepoint.Game.Maps;
 
 namespace Strikepoint.Game.Mission.Campaign;
 
-/// <summary>A place on the map and the way it faces: degrees about world up, 0 looking along +z.</summary>
+/// <summary>
+/// A place on the map and the way it faces: degrees about world up, 0 looking along +z. Written as a named point of
+/// the map ({ "point": "SouthGate" }, facing as the point unless a yaw is given) or as coordinates; a named point is
+/// resolved when the level is loaded (<see cref="CampaignLevels"/>), so code reads the position either way.
+/// </summary>
 public sealed class MapPlacement : IValidated
 {
+    public string? point;
     public float x;
     public float y;
     public float z;
-    public float yaw;
+
+    [JsonIgnore] public float yaw;
+
+    [JsonIgnore] private bool yawGiven;
+
+    /// <summary>The yaw as written; left out, a named point's facing is used.</summary>
+    [JsonPropertyName("yaw")]
+    public float? AuthoredYaw
+    {
+        get => yawGiven ? yaw : null;
+        set
+        {
+            yawGiven = value.HasValue;
+            yaw = value ?? 0f;
+        }
+    }
 
     public Vector3 Position => new(x, y, z);
 
@@ -17,6 +39,20 @@ public sealed class MapPlacement : IValidated
     {
         if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z)) yield return "position: must be finite numbers";
         if (!float.IsFinite(yaw) || yaw < -360f || yaw > 360f) yield return "yaw: must lie in -360..360 degrees";
+        if (point is not null && (string.IsNullOrWhiteSpace(point) || x != 0 || y != 0 || z != 0))
+            yield return "point: give a point's name or coordinates, not both";
+    }
+
+    /// <summary>Takes the position (and facing, unless given) from the map's point; the problem when the map lacks it
+    /// or it is not of one of <paramref name="kinds"/>.</summary>
+    public string? Resolve(MapFile map, string mapFile, params PointKind[] kinds)
+    {
+        if (point is null) return null;
+        if (map.FindPoint(point) is not { } p) return $"point: {mapFile} has no point \"{point}\"";
+        if (!kinds.Contains(p.kind)) return $"point: \"{point}\" is a {p.kind} point of {mapFile}, not a {string.Join(" or ", kinds)}";
+        (x, y, z) = (p.at.X, p.at.Y, p.at.Z);
+        if (!yawGiven) yaw = p.yaw;
+        return null;
     }
 }
 

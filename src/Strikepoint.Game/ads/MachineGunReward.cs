@@ -1,0 +1,9 @@
+namespace Strikepoint.Game.Ads;
+
+/// <summary>The zombie-level director's machine-gun offer.</summary>
+public interface IMachineGunReward
+{
+    bool isMachineGunVideo { get; set; }
+
+    void MachineGunRewardGranted();
+}
