@@ -51,7 +51,7 @@ public static partial class MenuScene
             var b = MarkedButton("Level" + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
                 () => choose(level), Secondary, highlight, 30);
             Rect(b).Place(new Vector2(0, 1), new Vector2(12 + (i % LevelColumns) * LevelCell, -12 - (i / LevelColumns) * LevelCell), new Vector2(LevelCell - 14, LevelCell - 14));
-            AddLockedLook(b, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(26, 26));
+            AddLockedLook(b, new Vector2(1, 1), new Vector2(-5, -5), new Vector2(20, 20));
             buttons[i] = b;
         }
         return buttons;
