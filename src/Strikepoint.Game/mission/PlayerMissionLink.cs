@@ -19,7 +19,7 @@ public sealed class PlayerMissionLink(playercontroller body, raycastfire? shoote
 
     public float HitPoints => body.hitpoints;
 
-    public bool IsActionCam => shooter.Alive() && shooter.isActionCam;
+    public bool IsActionCam => Kits.Ballistics.BallisticsSystem.Running && shooter.Alive();
 
     /// <summary>Moves the body and turns the yaw look so the player faces <paramref name="yaw"/> degrees.</summary>
     public void PlaceAt(Vector3 position, float yaw)

@@ -27,6 +27,9 @@ public sealed class PlayerRigOptions
     public bool Knife { get; init; } = true;
 
     public int Grenades { get; init; }
+
+    /// <summary>Builds the weapon of the sniper rifle's slot; none when not given.</summary>
+    public Func<WeaponRigContext, Transform>? SniperRifle { get; init; }
 }
 
 /// <summary>
@@ -135,6 +138,7 @@ public sealed class PlayerRig
             rig.Guns[slot] = gun;
             slots[slot] = gun.Transform;
         }
+        if (options.SniperRifle is { } rifle) slots[WeaponSlots.SniperRifle] = rifle(context);
         if (options.Knife)
         {
             rig.Knife = HandsBuilder.Knife(context, WeaponSlots.Knife, WeaponData.LoadKnife());

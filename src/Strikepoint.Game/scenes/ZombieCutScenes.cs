@@ -28,7 +28,7 @@ public static class ZombieCutScenes
         var hot = new List<VirtualCamera>();
         foreach (var (slot, shot, seconds, actors) in Rigs)
         {
-            var (rig, cam) = Rig($"CutScene{slot}", town.Shots[shot], seconds, actors, slot);
+            var (rig, cam) = Rig($"CutScene{slot}", town.Rails[shot % town.Rails.Count], seconds, actors, slot);
             scenes[slot] = rig;
             if (slot is 1 or 2) hot.Add(cam);
         }
@@ -36,8 +36,10 @@ public static class ZombieCutScenes
         level.hotTargetCam = hot.ToArray();
     }
 
-    private static (GameObject Rig, VirtualCamera Cam) Rig(string name, (Vector3 Eye, Vector3 Focus) shot, float seconds, int actors, int seed)
+    private static (GameObject Rig, VirtualCamera Cam) Rig(string name, (SmoothPath Path, Transform? Focus) rail, float seconds, int actors, int seed)
     {
+        var eye = rail.Path.EvaluatePositionAtDistance(rail.Path.PathLength * 0.5f);
+        var shot = (Eye: eye, Focus: rail.Focus is { } f ? f.Position with { Y = 0f } : eye with { Y = 0f });
         var rig = new GameObject(name);
         rig.SetActive(false);
 
@@ -64,14 +66,9 @@ public static class ZombieCutScenes
             body.AddComponent<Animator>(an => an.runtimeAnimatorController = Kits.Zombies.ZombieFactory.Controller);
         }
 
-        var rail = new GameObject("Rail");
-        rail.Transform.SetParent(rig.Transform, false);
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, shot.Focus - shot.Eye));
-        rail.AddComponent<SmoothPath>().SetWaypoints(shot.Eye - side * 3f, shot.Eye + (shot.Focus - shot.Eye) * 0.15f, shot.Eye + side * 3f);
-
         var camObject = new GameObject("Camera");
         camObject.Transform.SetParent(rig.Transform, false);
-        camObject.Transform.Position = shot.Eye;
+        camObject.Transform.Position = rail.Path.EvaluatePositionAtDistance(0f);
         var cam = camObject.AddComponent<VirtualCamera>(v =>
         {
             v.Priority = 50;
@@ -92,6 +89,7 @@ public static class ZombieCutScenes
         {
             d.playableAsset = timeline;
             d.playOnAwake = true;
+            d.SetGenericBinding("Rail", rail.Path.GameObject);
         });
         return (rig, cam);
     }

@@ -57,6 +57,7 @@ public sealed partial class WeaponController
             shooter.damage = w.damage;
             shooter.projectilecount = w.projectilecount;
             shooter.inaccuracy = w.inaccuracy;
+            shooter.weaponName = w.WeaponName;
         }
         w.inventory ??= w.player?.GameObject.GetComponent<weaponselector>();
         w.inventory?.ShowAim(false);

@@ -42,10 +42,38 @@ public sealed partial class raycastfire : Component
     /// <summary>The result of the last ray.</summary>
     public RaycastHit hit;
 
+    /// <summary>The last ray hit something (<see cref="hit"/> is its result).</summary>
+    public bool lastRayHit;
+
+    /// <summary>The weapon firing through this shooter, named in the shot trace; the weapons set it at their draw.</summary>
+    public string weaponName = "";
+
+    // The best hit of the shot being fired, for its trace: a head beats a body beats nothing.
+    private ShotHit shotHit;
+
     /// <summary>One shot: a ray per pellet, each with its own spread and its own damage.</summary>
     public void fire()
     {
+        shotHit = ShotHit.None;
         for (int i = 0; i < projectilecount; i++) firebullet();
+        GameRuntime.CurrentOrNull?.Trace?.Write("shot", ("weapon", weaponName), ("hit", shotHit switch
+        {
+            ShotHit.Head => "head",
+            ShotHit.Body => "body",
+            _ => "none",
+        }));
+    }
+
+    private enum ShotHit
+    {
+        None,
+        Body,
+        Head,
+    }
+
+    private void Scored(ShotHit h)
+    {
+        if (h > shotHit) shotHit = h;
     }
 
     /// <summary>One ray of a shot.</summary>
@@ -53,7 +81,8 @@ public sealed partial class raycastfire : Component
     {
         var f = Transform.Forward;
         var d = f + Transform.Up * Rng.Range(-inaccuracy, inaccuracy) + Transform.Right * Rng.Range(-inaccuracy, inaccuracy);
-        if (!Physics.Raycast(Transform.Position, d, out hit, range, mask)) return;
+        lastRayHit = Physics.Raycast(Transform.Position, d, out hit, range, mask);
+        if (!lastRayHit) return;
 
         var target = hit.Collider.GameObject;
         hit.Rigidbody?.AddForceAtPosition(f * force, hit.Point);
@@ -70,6 +99,7 @@ public sealed partial class raycastfire : Component
         {
             Impact(impactblood, parented: true);
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = target.Name != HeadColliderName;
+            if (box.IsAlive) Scored(box.IsHead || target.Name == HeadColliderName ? ShotHit.Head : ShotHit.Body);
             if (TryLaunchBullet(box)) return;
             target.SendMessageUpwards(DamageMessage, damage);
             box.PlayerHit(damage);
@@ -85,6 +115,7 @@ public sealed partial class raycastfire : Component
 
         if (target.GetComponent<IZombieDamageable>() is { } zombie)
         {
+            Scored(ShotHit.Body);
             zombie.TakeDamage(damage, hit.Point);
             Impact(ZombieBlood, parented: false);
         }
@@ -139,12 +170,42 @@ public sealed partial class raycastfire : Component
     }
 
     /// <summary>
-    /// A far hit with the bullet camera allowed is delivered by a visible bullet when it arrives; the bullet camera
-    /// is not part of this rig yet, so every hit is delivered at once.
+    /// A far hit with the bullet camera allowed is delivered by a visible bullet when it arrives, while the bullet
+    /// camera follows it. Answers false, and the hit is delivered at once, when the hit is too near, the camera is
+    /// not allowed, a bullet camera already plays, or the hit part is a switched-off bullet-time target.
     /// </summary>
-    private static bool TryLaunchBullet(ISoldierHitBox box)
+    private bool TryLaunchBullet(ISoldierHitBox box)
     {
-        _ = box;
-        return false;
+        if (!isActionCam || weaponselector.Instance is not { actionCamActive: true }) return false;
+        if (bulletTemplate is null || !bulletSpawnTransform.Alive() || !box.IsAlive) return false;
+        if (Kits.Ballistics.BallisticsSystem.Running) return false;
+        if (hit.Collider.GameObject.GetComponentInParent<Kits.Ballistics.BulletTimeTarget>() is { Active: false }) return false;
+        if (Vector3.Distance(bulletSpawnTransform.Position, hit.Point) < minDistanceToPlayAnimation) return false;
+        if (!QualifiesForBulletTime(box)) return false;
+        if (bulletTimeController is not Sniper.BulletTimeDirector director || !director.IsActiveAndEnabled) return false;
+
+        var copy = SpawnTemplate.Spawn(bulletTemplate, bulletSpawnTransform.Position, Quat.LookRotation(hit.Point - bulletSpawnTransform.Position, Vector3.UnitY));
+        var bullet = copy.GetComponent<Sniper.Bullet>();
+        if (bullet is null)
+        {
+            Destroy(copy);
+            return false;
+        }
+        bullet.currentEnemy = (box as Component)?.GetComponentInParent<Kits.Soldiers.SoldierHealth>();
+        bullet.boneShoot = box;
+        bullet.Launch(bullet.shootingForces, hit.Collider.Transform, hit.Point);
+        // Without a clear track there is no camera, but the bullet still flies and delivers the harm.
+        director.StartSequence(bullet, hit.Point);
+        (box as Kits.Soldiers.SoldierHitBox)?.FreezeSoldier();
+        if (currentmuzzle.Alive()) currentmuzzle.GameObject.SetActive(false);
+        GameManager.Instance?.IndicatorDisable();
+        return true;
     }
+
+    /// <summary>
+    /// Which far hits earn the bullet camera: in Sniper mode any hit on a soldier, elsewhere head hits only, so a
+    /// rifle's burst in Campaign does not keep cutting away from play.
+    /// </summary>
+    private static bool QualifiesForBulletTime(ISoldierHitBox box) =>
+        Shell.ApplicationController.modeTypes == Shell.GameTypes.Sniper || box.IsHead;
 }

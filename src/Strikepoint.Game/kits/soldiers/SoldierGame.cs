@@ -8,8 +8,8 @@ namespace Strikepoint.Game.Kits.Soldiers;
 /// <summary>The player's side of the game that soldiers call into: the player's health, the mission flow and the weapon selection's drops.</summary>
 internal static class SoldierGame
 {
-    /// <summary>The bullet-time camera is playing (the mission's shooter is in its action-camera shot).</summary>
-    public static bool BulletTimePlaying() => GameManager.Instance?.raycastfirer is { } shooter && shooter.Alive() && shooter.isActionCam;
+    /// <summary>The bullet-time camera is playing (a far shot's bullet is on screen).</summary>
+    public static bool BulletTimePlaying() => Ballistics.BallisticsSystem.Running;
 
     /// <summary>A player is worth shooting while it has hit points; a player object without the player component counts as alive.</summary>
     public static bool PlayerAlive(Transform player) =>

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Audio;
+using Strikepoint.Engine.Storage;
+using Strikepoint.Engine.Timeline;
+using Strikepoint.Engine.Tweening;
+using Strikepoint.Game.Audio;
+using Strikepoint.Game.Kits.Sound;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Mission.Hud;
+using Strikepoint.Game.Mission.Panels;
+using Strikepoint.Game.Player;
+using Strikepoint.Game.Shell;
+using Strikepoint.Game.Sniper;
+using Strikepoint.Game.Weapons;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>
+/// Scene 4, Sniper: the valley, the first-person rig holding only the rifle on its vantage point, the mission flow
+/// with its HUD and panels, the bullet camera, and the Sniper director with the thirty levels, their briefings, cut
+/// scenes and drones. The scene runs as Sniper however it was entered.
+/// </summary>
+public static class SniperScene
+{
+    [SceneBuilder(SceneIndex.Sniper, "sniper")]
+    public static void Build(SceneBuildContext ctx)
+    {
+        ApplicationController.modeTypes = GameTypes.Sniper;
+        // The rifle is chosen, and the bullet's speed set, by the stored mode.
+        if (Prefs.GetString(progress_keys.Mode) != ApplicationController.Sniper) Prefs.SetString(progress_keys.Mode, ApplicationController.Sniper);
+
+        var tuning = MissionTuning.Load();
+        var texts = MissionTexts.Load();
+        var rifleTuning = SniperRifleTuning.Load();
+        var levels = SniperLevels.LoadAll();
+
+        var map = SniperValley.Build(ctx);
+        SoundSetup.AddTo(ctx, SceneMusic.Sniper);
+
+        SniperRifleParts? rifle = null;
+        var first = map.Point(levels[0].vantage);
+        var rig = PlayerRig.Build(first.Position, 0f, new PlayerRigOptions
+        {
+            Model = PlayerArt.FirstPerson,
+            ThrownGrenade = PlayerArt.ThrownGrenade,
+            Guns = Array.Empty<int>(),
+            Knife = false,
+            SniperRifle = context =>
+            {
+                rifle = SniperRifleBuilder.Build(context, WeaponSlots.SniperRifle, rifleTuning);
+                return rifle.Rifle.Transform;
+            },
+        });
+        rig.MainCamera.FarClip = Math.Max(rig.MainCamera.FarClip, 900f);
+        // The long-range look turns the rig; the rig's own looks only keep the sensitivities and the pointer flag.
+        rig.Yaw.Enabled = false;
+        // The sniper holds the vantage: no walking off the tower or the ridge.
+        rig.Body.respondstoInput = false;
+        rig.Pitch.Enabled = false;
+        var look = rig.MainCamera.GameObject.AddComponent<PlayerCameraController>(c =>
+        {
+            c.m_playerTransform = rig.Player.Transform;
+            c.baseLook = rig.Yaw;
+            c.m_sensitivity = new Vector2(1f, 1f);
+        });
+        var health = rig.Player.AddComponent<PlayerHealthController>();
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager>(m =>
+        {
+            m.timeToShowAd = m.resetTime = tuning.inGameAdSeconds;
+            m.rateUsPanelIndex = tuning.rateUsPanelIndex;
+            m.rateUsAddress = tuning.rateUsAddress;
+        });
+        var hudObject = new GameObject("InGameProperties");
+        hudObject.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundLibrary.Get(SoundNames.HealthPickup);
+            a.playOnAwake = false;
+        });
+        var hud = hudObject.AddComponent<InGameProperties>();
+        manager.gameProperties = hud;
+        var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
+        Attach(rig, manager, hud, ui);
+
+        BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel, rifle?.Canvas.GameObject }, rifleTuning);
+        SniperSetup.Build(map, levels, rig, look, health, ui, rifle);
+    }
+
+    private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
+    {
+        manager.playerController = rig.Body;
+        manager.raycastfirer = rig.Shooter;
+        hud.playerController = rig.Body;
+        hud.player = rig.Player.Transform;
+        rig.Body.healthtext = ui.hud.healthText;
+        rig.Body.HealthBar = ui.hud.healthFill;
+        rig.Body.painflashtexture = ui.hud.painFlash;
+        rig.Body.MovementSpeedBar = hud.speedSlider;
+        rig.Body.MoveSpeedValue = hud.speedLabel;
+        rig.Yaw.SensitivityBar = hud.sensitivitySlider;
+        rig.Yaw.SensPercenetage = hud.sensitivityLabel;
+        rig.Selector.AIM = ui.hud.aim;
+        ui.canvas.GameObject.AddComponent<MissionPointer>(p =>
+        {
+            p.manager = manager;
+            p.look = rig.Yaw;
+            p.pitch = rig.Pitch;
+        });
+    }
+}
