@@ -79,6 +79,7 @@ internal static class GameLauncher
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+        Game.Maps.MapDebugView.Enabled = options.MapDebug;
         LocalAnalyticsService.Configure(profileFolder);
         GameBoot.CreatePersistentControllers(runtime);
         ScriptedInput? scripted = null;

@@ -20,6 +20,7 @@ internal sealed class LaunchOptions
           --width W --height H --fullscreen        window size
           --uncapped                               window only: no frame cap and no vertical sync (for measuring)
           --perf-overlay                           window only: show the performance overlay from the start (F3 toggles it)
+          --map-debug                              draw each map's named points, cover, routes, links and zones over the world
           --ads sim|instant|none                   the local ad network: simulated latency and fill (default), every ad filled
                                                    and closed after one frame, or every load failing
           --offline                                the internet counts as unreachable (no adverts, no-internet notices)
@@ -46,6 +47,7 @@ internal sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public bool Uncapped { get; private set; }
     public bool PerfOverlay { get; private set; }
+    public bool MapDebug { get; private set; }
     public string? ScriptPath { get; private set; }
     public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
     public bool Offline { get; private set; }
@@ -70,6 +72,7 @@ internal sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--perf-overlay": o.PerfOverlay = true; break;
+                case "--map-debug": o.MapDebug = true; break;
                 case "--seconds": o.Seconds = PositiveDouble(a, Next()); break;
                 case "--frames": o.Frames = PositiveInt(a, Next()); break;
                 case "--profile": o.ProfilePath = NonEmpty(a, Next()); break;

@@ -35,6 +35,7 @@ public class LaunchTests
         Assert.False(w.Uncapped || w.PerfOverlay);
         var m = LaunchOptions.Parse(new[] { "--uncapped", "--perf-overlay" });
         Assert.True(m.Uncapped && m.PerfOverlay);
+        Assert.True(LaunchOptions.Parse(new[] { "--headless", "--map-debug" }).MapDebug);
     }
 
     private static (int code, string stderr) RunGame(params string[] args) => RunGameWith(null, args);

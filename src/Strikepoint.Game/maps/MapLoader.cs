@@ -117,6 +117,7 @@ public static partial class MapLoader
             path.SetWaypoints(c.points.ToArray());
             built.CameraPathsByName[c.name] = new MapCameraPath(c.name, path, c.lookAt is null ? null : built.Point(c.lookAt));
         }
+        if (MapDebugView.Enabled) MapDebugView.Show(built);
         return built;
     }
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Maps;
 
 namespace Strikepoint.Game.Scenes;
 
-/// <summary>A look at the industrial compound on its own: a camera circles it slowly, high enough to see into the yard.</summary>
+/// <summary>A look at the industrial compound on its own: a camera circles it slowly, high enough to see into the yard,
+/// with the map's points, cover, routes, links and zones drawn over it.</summary>
 public static class IndustrialMapPreview
 {
     public const int BuildIndex = 94;
@@ -12,7 +14,9 @@ public static class IndustrialMapPreview
     [SceneBuilder(BuildIndex, "industrial-map")]
     public static void Build(SceneBuildContext ctx)
     {
-        IndustrialMap.Build(ctx);
+        var map = IndustrialMap.Build(ctx);
+        // The orbit keeps 40-60 m from the yard, so the labels show from farther than in play.
+        if (!MapDebugView.Enabled) MapDebugView.Show(map.Map, labelRange: 90f);
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>(c =>
         {
