@@ -81,8 +81,8 @@ public static class ZombieCutScenes
             .Parameter("Actor1", "Attack", 0.5f)
             .Parameter("Actor2", "Attack", 1.4f)
             .Parameter("Actor3", "Attack", 2.2f)
-            .Sound("Horde", Kits.Sound.SoundNames.ZombieGroan1, 0.3f)
-            .Sound("Horde", Kits.Sound.SoundNames.ZombieGroan3, 2.5f);
+            .Sound("Horde", Kits.Sound.SoundLibrary.Get(Kits.Sound.SoundNames.ZombieGroan1), 0.3f)
+            .Sound("Horde", Kits.Sound.SoundLibrary.Get(Kits.Sound.SoundNames.ZombieGroan3), 2.5f);
         foreach (var actor in group.Transform.Children) actor.GameObject.AddComponent<Strikepoint.Engine.Audio.AudioSource>(s => s.playOnAwake = false);
         group.AddComponent<Strikepoint.Engine.Audio.AudioSource>(s => s.playOnAwake = false);
         rig.AddComponent<PlayableDirector>(d =>

@@ -37,6 +37,8 @@ public sealed class BotPilot : IInputSource
     private readonly Dictionary<string, int> pressesThisScene = new();
     private CampaignFighter? fighter;
     private TeamDeathFighter? teamFighter;
+    private ZombieFighter? zombieFighter;
+    private bool zombieWinCounted;
     private double notBefore;
     // The scene object, not its index: the next level reloads the same scene.
     private Scene? sceneSeen;
@@ -84,6 +86,8 @@ public sealed class BotPilot : IInputSource
             pressesThisScene.Clear();
             fighter = null;
             teamFighter = null;
+            zombieFighter = null;
+            zombieWinCounted = false;
             lastHealth = null;
             autoFireStep = AutoFireStep.Pause;
             notBefore = now + ReactionTime;
@@ -126,7 +130,8 @@ public sealed class BotPilot : IInputSource
         watch.Doing = $"in the menu heading to {(goal == MenuGoal.QuitGame ? "quit" : Plan.Mode + " " + (Plan.Level?.ToString() ?? "current level"))}, "
                       + $"waiting for one of {string.Join(", ", candidates)}";
         if (now < notBefore) return;
-        var name = MenuWalker.NextClick(goal, Plan, n => UiAutomation.Find(runtime, n) is not null);
+        // The zombie weapon is shown once; pressing it again would never reach the equip button.
+        var name = MenuWalker.NextClick(goal, Plan, n => UiAutomation.Find(runtime, n) is not null && !(n == BotWidgets.ZombieWeapon && pressesThisScene.ContainsKey(n)));
         if (name is null || !TryPress(name, now)) return;
         if (name == BotWidgets.ConfirmQuit)
         {
@@ -168,6 +173,11 @@ public sealed class BotPilot : IInputSource
             return;
         }
 
+        if (scene == SceneIndex.Zombie && Plan.Mode == ApplicationController.Zombie)
+        {
+            PlayZombie(frame, now);
+            return;
+        }
         if (scene == SceneIndex.CampaignAndMultiplayer && Plan.Mode == ApplicationController.TeamDeath)
         {
             teamFighter ??= new TeamDeathFighter(Plan, seed ^ (LevelsPlayed * 7919));
@@ -185,6 +195,29 @@ public sealed class BotPilot : IInputSource
         if (fighter.Drive(frame, now)) watch.Progress(now);
         lastHealth = fighter.LastHealthSeen;
         watch.Doing = "in the Campaign mission, " + fighter.Doing;
+    }
+
+    // A Zombie level flows straight into the next one without a result panel: the fighter's win is counted as one,
+    // and once the plan is played the bot leaves through the pause panel's home button.
+    private void PlayZombie(InputFrame frame, double now)
+    {
+        if (planEnded || LevelsPlayed >= Plan.Levels)
+        {
+            watch.Doing = "leaving the Zombie levels through the pause panel";
+            if (!TryPress(BotWidgets.MissionHome, now)) TryPress(BotWidgets.Pause, now);
+            return;
+        }
+        zombieFighter ??= new ZombieFighter(Plan, seed ^ (LevelsPlayed * 7919));
+        if (zombieFighter.Drive(frame, now)) watch.Progress(now);
+        lastHealth = zombieFighter.LastHealthSeen ?? lastHealth;
+        watch.Doing = "in the Zombie level, " + zombieFighter.Doing;
+        if (zombieWinCounted || !zombieFighter.Won) return;
+        zombieWinCounted = true;
+        LevelsPlayed++;
+        Victories++;
+        watch.Progress(now);
+        runtime.Trace?.Write("bot", ("result", "victory"), ("levels", LevelsPlayed), ("health", lastHealth),
+            ("heap", GC.GetTotalMemory(forceFullCollection: true)), ("rss", Environment.WorkingSet));
     }
 
     private enum AutoFireStep { Pause, Switch, Resume, Done }

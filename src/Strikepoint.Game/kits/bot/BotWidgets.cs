@@ -17,6 +17,7 @@ public static class BotWidgets
     public const string Play = "Play";
     public const string PlayLevel = "PlayLevel";
     public const string Equip = "Equip";
+    public const string ZombieWeapon = "ZombieWeapon1";
     public const string Back = "Back";
     public const string Quit = "Quit";
     public const string ConfirmQuit = "ConfirmQuit";
@@ -38,4 +39,5 @@ public static class BotWidgets
     public const string AutoFireIsOn = "AutoShootOnButton";
     public const string AutoFireIsOff = "AutoShootOffButton";
     public const string Resume = "ResumeButton";
+    public const string MissionHome = "HomeButton";
 }

@@ -27,6 +27,8 @@ public static class MenuWalker
             names.AddRange(new[] { BotWidgets.ConfirmQuit, BotWidgets.Quit, BotWidgets.Back });
             return names;
         }
+        // In Zombie mode the store's first zombie weapon is shown before it is equipped.
+        if (plan.Mode == ApplicationController.Zombie) names.Add(BotWidgets.ZombieWeapon);
         names.Add(BotWidgets.Equip);
         if (HasLevelList(plan.Mode))
             names.Add(plan.Level is int n ? BotWidgets.LevelButton(n) : BotWidgets.PlayLevel);
