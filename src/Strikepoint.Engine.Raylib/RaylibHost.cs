@@ -25,8 +25,9 @@ public sealed class RaylibHostOptions
     /// <summary>Shows the performance overlay from the first frame (F3 toggles it either way).</summary>
     public bool PerfOverlay;
 
-    /// <summary>Asks for a multisampled window so the high preset can smooth edges.</summary>
-    public bool Multisampling = true;
+    /// <summary>Asks for a multisampled window; by default only when the preset in force at start smooths edges
+    /// (multisampling the whole window costs a software renderer several milliseconds a frame, widgets included).</summary>
+    public bool? Multisampling;
 }
 
 /// <summary>
@@ -70,7 +71,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         NativeLog.Install(runtime.Log);
         if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Multisampling ?? runtime.GetSystem<QualityState>().Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);

@@ -31,8 +31,10 @@ public sealed class EffectsDrawer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
-        foreach (var ps in registry.ParticleSystems.Items)
+        var systems = registry.ParticleSystems.Items;
+        for (int si = 0; si < systems.Count; si++)
         {
+            var ps = systems[si];
             if (ps.ParticleCount == 0 || !camera.SeesLayer(ps.GameObject.Layer)) continue;
             Begin(ps.Material);
             var tint = ps.Material?.Color ?? EngineColor.White;
@@ -54,8 +56,10 @@ public sealed class EffectsDrawer
             drawn += order.Count;
         }
 
-        foreach (var line in registry.Lines.Items)
+        var lines = registry.Lines.Items;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             if (line.PositionCount < 2 || !camera.SeesLayer(line.GameObject.Layer)) continue;
             Begin(line.Material);
             var tint = line.Material?.Color ?? EngineColor.White;

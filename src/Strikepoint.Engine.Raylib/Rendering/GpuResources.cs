@@ -142,7 +142,8 @@ public sealed unsafe class GpuResources : IDisposable
         if (e.Mesh.VaoId != 0 && Moved(e, group))
         {
             Skin(e, worlds);
-            e.PlacedAt = group.Members.Select(r => r.Transform.Version).ToArray();
+            if (e.PlacedAt.Length != group.Members.Count) e.PlacedAt = new int[group.Members.Count];
+            for (int i = 0; i < e.PlacedAt.Length; i++) e.PlacedAt[i] = group.Members[i].Transform.Version;
         }
         return e.Mesh;
     }

@@ -38,6 +38,12 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<EngineMesh> memberMeshes = new();
     private readonly HashSet<Renderer> grouped = new(ReferenceEqualityComparer.Instance);
     private readonly List<Light> pointLights = new();
+    private readonly List<Camera> cameras = new();
+    private readonly Comparison<Light> nearestLightFirst;
+    private readonly Action<Frustum, Matrix4x4> drawCasters;
+    private Vector3 lightEye;
+    private Camera? shadowCamera;
+    private RenderRegistry? shadowRegistry;
     private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
     private readonly Vector3[] pointCol = new Vector3[ShaderSources.MaxPointLights];
     private ShadowMap? shadowMap;
@@ -50,6 +56,9 @@ public sealed class WorldRenderer : IDisposable
     {
         effects = new EffectsDrawer(gpu);
         Stats = stats ?? new RenderStats();
+        // Made once: a lambda that captures allocates on every frame it is made in.
+        nearestLightFirst = (a, b) => LightScore(a).CompareTo(LightScore(b));
+        drawCasters = DrawCasters;
     }
 
     public RenderStats Stats { get; }
@@ -72,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
         var quality = runtime.GetSystem<QualityState>().Current;
         var registry = runtime.GetSystem<RenderRegistry>();
         var env = runtime.GetSystem<RenderEnvironment>();
-        var cameras = runtime.GetSystem<CameraRegistry>().InDrawingOrder();
+        runtime.GetSystem<CameraRegistry>().InDrawingOrder(cameras);
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -85,8 +94,8 @@ public sealed class WorldRenderer : IDisposable
         RenderShadows(quality, sun, registry, cameras);
         Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(shadowsStarted).TotalSeconds;
 
-        // Presets that scale the resolution, or do without smoothing, draw into a plain target: only the window's own
-        // back buffer is multisampled.
+        // Presets that scale the resolution, or do without smoothing, draw into a plain target; a preset that smooths
+        // at full size draws straight into the window, which is multisampled when the run started at such a preset.
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
         bool scaled = scale < 0.999f || !quality.AntiAliasing;
         int w = width, h = height;
@@ -124,20 +133,27 @@ public sealed class WorldRenderer : IDisposable
             shadowMap = new ShadowMap(quality.ShadowMapSize);
         }
         if (!shadowMap.Ok) return;
-        var main = cameras.Find(c => c.CompareTag("MainCamera")) ?? cameras[0];
+        var main = cameras.Find(static c => c.CompareTag("MainCamera")) ?? cameras[0];
         var focus = main.Transform.Position + main.Transform.Forward * shadowMap.Radius * 0.6f;
-        shadowMap.Render(focus, sun.Transform.Forward, (frustum, viewProjection) =>
-        {
-            Collect(main, registry, frustum, main.Transform.Position, casters: true);
-            depth.Use();
-            depth.SetViewProjection(viewProjection);
-            depth.DrawCalls = 0;
-            opaque.Sort(static (a, b) => a.Mesh.VaoId.CompareTo(b.Mesh.VaoId));
-            foreach (var d in opaque) Submit(depth, d);
-            Rlgl.DisableShader();
-            Stats.DrawCalls += depth.DrawCalls;
-        });
+        shadowCamera = main;
+        shadowRegistry = registry;
+        shadowMap.Render(focus, sun.Transform.Forward, drawCasters);
+        shadowCamera = null;
+        shadowRegistry = null;
         shadowsActive = true;
+    }
+
+    private void DrawCasters(Frustum frustum, Matrix4x4 viewProjection)
+    {
+        var main = shadowCamera!;
+        Collect(main, shadowRegistry!, frustum, main.Transform.Position, casters: true);
+        depth.Use();
+        depth.SetViewProjection(viewProjection);
+        depth.DrawCalls = 0;
+        opaque.Sort(static (a, b) => a.Mesh.VaoId.CompareTo(b.Mesh.VaoId));
+        foreach (var d in opaque) Submit(depth, d);
+        Rlgl.DisableShader();
+        Stats.DrawCalls += depth.DrawCalls;
     }
 
     private void DrawCamera(Camera cam, int width, int height, QualityLevel quality, RenderRegistry registry, RenderEnvironment env, Light? sun)
@@ -231,8 +247,10 @@ public sealed class WorldRenderer : IDisposable
         transparent.Clear();
         segmentWorlds.Clear();
         grouped.Clear();
-        foreach (var g in registry.Groups.Items)
+        var groups = registry.Groups.Items;
+        for (int gi = 0; gi < groups.Count; gi++)
         {
+            var g = groups[gi];
             if (!cam.SeesLayer(g.GameObject.Layer) || g.CommonMaterial is not { } mat) continue;
             foreach (var r in g.Members) grouped.Add(r);
             if (casters && !g.Members[0].CastShadows) continue;
@@ -253,8 +271,10 @@ public sealed class WorldRenderer : IDisposable
             opaque.Add(new DrawItem(mat, gpu.GetBody(g, memberMeshes, worlds), Matrix4x4.Identity, DistanceTo(g.WorldBounds, camPos)));
         }
 
-        foreach (var r in registry.Renderers.Items)
+        var renderers = registry.Renderers.Items;
+        for (int ri = 0; ri < renderers.Count; ri++)
         {
+            var r = renderers[ri];
             if (r is not MeshRenderer { Mesh: { } mesh } mr || !cam.SeesLayer(r.GameObject.Layer) || grouped.Contains(r)) continue;
             if (casters && !r.CastShadows) continue;
             var bounds = mr.WorldBounds;
@@ -315,10 +335,14 @@ public sealed class WorldRenderer : IDisposable
     private void SetPointLights(RenderRegistry registry, Vector3 camPos, int max)
     {
         pointLights.Clear();
-        foreach (var l in registry.Lights.Items)
+        var lights = registry.Lights.Items;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
             if (l.Type == LightType.Point && l.Intensity > 0 && l.Range > 0) pointLights.Add(l);
-        if (pointLights.Count > max)
-            pointLights.Sort((a, b) => Score(a).CompareTo(Score(b)));
+        }
+        lightEye = camPos;
+        if (pointLights.Count > max) pointLights.Sort(nearestLightFirst);
         int n = Math.Min(Math.Min(max, pointLights.Count), ShaderSources.MaxPointLights);
         for (int i = 0; i < n; i++)
         {
@@ -327,10 +351,10 @@ public sealed class WorldRenderer : IDisposable
             pointCol[i] = LitShader.Rgb(l.Radiance);
         }
         lit.SetPointLights(pointPos.AsSpan(0, n), pointCol.AsSpan(0, n));
-
-        // Nearest first, measured from the edge of each light's reach.
-        float Score(Light l) => Vector3.Distance(l.Transform.Position, camPos) - l.Range;
     }
+
+    /// <summary>Nearest first, measured from the edge of each light's reach.</summary>
+    private float LightScore(Light l) => Vector3.Distance(l.Transform.Position, lightEye) - l.Range;
 
     private void EnsureTarget(int w, int h)
     {

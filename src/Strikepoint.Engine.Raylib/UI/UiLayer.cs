@@ -52,9 +52,10 @@ public sealed class UiLayer : IHostLayer
 
     public void DrawOverlay(GameRuntime runtime)
     {
-        var ui = runtime.GetSystem<UiSystem>();
-        foreach (var item in ui.DrawList())
+        var items = runtime.GetSystem<UiSystem>().CurrentDrawList();
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             SetScissor(item.Clip);
             switch (item.Graphic)
             {
@@ -111,19 +112,27 @@ public sealed class UiLayer : IHostLayer
                 else Raylib.DrawRectangleRec(ToRaylib(part), color);
                 break;
             case SpriteShape.RoundedRect:
-                // A partial fill keeps the whole shape's corners by clipping it.
-                WithClip(part, item.Clip, image.Type == ImageType.Filled, () =>
-                    Raylib.DrawRectangleRounded(ToRaylib(rect), Math.Clamp(sprite!.Roundness * 2f, 0f, 1f), 12, color));
+            {
+                // A partial fill keeps the whole shape's corners by clipping it; a whole one needs no clip, and each
+                // clip change flushes the batch.
+                var previous = BeginClip(part, rect, item.Clip, image.Type == ImageType.Filled);
+                Raylib.DrawRectangleRounded(ToRaylib(rect), Math.Clamp(sprite!.Roundness * 2f, 0f, 1f), 12, color);
+                SetScissor(previous);
                 break;
+            }
             case SpriteShape.Circle:
-                WithClip(part, item.Clip, image.Type == ImageType.Filled, () =>
-                    Raylib.DrawEllipse((int)rect.Center.X, (int)rect.Center.Y, rect.Width / 2, rect.Height / 2, color));
+            {
+                var previous = BeginClip(part, rect, item.Clip, image.Type == ImageType.Filled);
+                Raylib.DrawEllipse((int)rect.Center.X, (int)rect.Center.Y, rect.Width / 2, rect.Height / 2, color);
+                SetScissor(previous);
                 break;
+            }
             case SpriteShape.Ring:
             {
                 float outer = MathF.Min(rect.Width, rect.Height) / 2;
-                WithClip(part, item.Clip, image.Type == ImageType.Filled, () =>
-                    Raylib.DrawRing(rect.Center, outer * (1 - sprite!.Thickness), outer, 0, 360, 64, color));
+                var previous = BeginClip(part, rect, item.Clip, image.Type == ImageType.Filled);
+                Raylib.DrawRing(rect.Center, outer * (1 - sprite!.Thickness), outer, 0, 360, 64, color);
+                SetScissor(previous);
                 break;
             }
             case SpriteShape.Triangle:
@@ -135,17 +144,12 @@ public sealed class UiLayer : IHostLayer
         }
     }
 
-    private void WithClip(UiRect part, UiRect? outer, bool needed, Action draw)
+    /// <summary>Clips to the filled part when a fill leaves some of the shape out; returns the clip to go back to.</summary>
+    private UiRect? BeginClip(UiRect part, UiRect whole, UiRect? outer, bool filled)
     {
-        if (!needed)
-        {
-            draw();
-            return;
-        }
         var previous = scissor;
-        SetScissor(outer is { } o ? o.Intersect(part) : part);
-        draw();
-        SetScissor(previous);
+        if (filled && part != whole) SetScissor(outer is { } o ? o.Intersect(part) : part);
+        return previous;
     }
 
     private void DrawRadial(UiImage image, UiRect rect, SpriteShape shape, Sprite? sprite, RlColor color, UiRect? clip)
@@ -167,9 +171,18 @@ public sealed class UiLayer : IHostLayer
                 break;
             default:
             {
-                // A square or rounded image sweeps a sector large enough to cover it, cut to its rectangle.
+                // A square or rounded image sweeps a sector large enough to cover it, cut to its rectangle; swept
+                // all the way round, that is the rectangle itself.
+                if (image.FillAmount >= 1)
+                {
+                    Raylib.DrawRectangleRec(ToRaylib(rect), color);
+                    break;
+                }
                 float radius = rect.Size.Length() / 2 + 1;
-                WithClip(rect, clip, true, () => Raylib.DrawCircleSector(c, radius, start, end, segments, color));
+                var previous = scissor;
+                SetScissor(clip is { } o ? o.Intersect(rect) : rect);
+                Raylib.DrawCircleSector(c, radius, start, end, segments, color);
+                SetScissor(previous);
                 break;
             }
         }
@@ -262,16 +275,18 @@ public sealed class UiLayer : IHostLayer
             1 => rect.Y + (rect.Height - total) / 2,
             _ => rect.YMax - total,
         };
-        foreach (var line in lines)
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float x = column switch
             {
                 0 => rect.X,
                 1 => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.XMax - line.Width,
             };
-            foreach (var run in line.Runs)
+            for (int r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 var c = run.Color is { } rc ? rc.WithAlpha(rc.A * baseColor.A) : baseColor;
                 fonts.Draw(run.Text, new Vector2(MathF.Round(x), MathF.Round(y)), px, run.Bold, ToRaylib(c));
                 x += fonts.Width(run.Text, px, run.Bold);

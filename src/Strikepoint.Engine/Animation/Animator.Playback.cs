@@ -294,8 +294,10 @@ public sealed partial class Animator
         p.EventsFrom = to;
         if (clip is null || clip.Events.Count == 0 || !(to > from)) return;
         bool loop = p.State.Motion!.IsLooping;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int ei = 0; ei < events.Count; ei++)
         {
+            var e = events[ei];
             float at = e.Time / clip.Length;
             if (!loop)
             {
@@ -334,7 +336,7 @@ public sealed partial class Animator
         binder.Apply(output);
         hasOutput = true;
 
-        Messages.Deliver(GameObject, "OnAnimatorIK", 0);
+        Messages.Deliver(GameObject, "OnAnimatorIK", BoxedLayerZero);
         if (lookAtWeight > 0f) ApplyLookAt();
         lookAtWeight = 0f;
     }
@@ -366,6 +368,9 @@ public sealed partial class Animator
         var turn = Quaternion.Slerp(Quaternion.Identity, full, weight);
         joint.Rotation = turn * joint.Rotation;
     }
+
+    /// <summary>The layer index the IK message carries, boxed once rather than on every frame of every animator.</summary>
+    private static readonly object BoxedLayerZero = 0;
 
     private readonly record struct PendingPlay(string State, float NormalizedTime, float Blend);
 

@@ -16,10 +16,12 @@ public sealed class Pose
 {
     private readonly Dictionary<string, JointPose> joints = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
+    private readonly List<(string, JointPose)> mirrored = new();
 
     public int Count => joints.Count;
 
-    public IEnumerable<string> Joints => joints.Keys;
+    /// <summary>The posed joints' names (the dictionary's own key view, so walking it every frame allocates nothing).</summary>
+    public Dictionary<string, JointPose>.KeyCollection Joints => joints.Keys;
 
     public void Clear() => joints.Clear();
 
@@ -79,7 +81,7 @@ public sealed class Pose
     {
         scratch.Clear();
         scratch.AddRange(joints.Keys);
-        var mirrored = new List<(string, JointPose)>(scratch.Count);
+        mirrored.Clear();
         foreach (var k in scratch)
         {
             var p = joints[k];

@@ -124,10 +124,24 @@ public sealed class NavigationWorld : IRuntimeSystem
         if (agents.Count == 0) return;
         float dt = GameRuntime.Current.Time.DeltaTime;
         var q = Query;
-        foreach (var a in agents.ToArray()) a.SyncFromTransform();
-        foreach (var a in agents.ToArray()) a.Plan(q);
+        // Each pass walks the agents as they were when it began; an agent may leave or join inside a pass.
+        int n = Snapshot();
+        for (int i = 0; i < n; i++) pass[i].SyncFromTransform();
+        n = Snapshot();
+        for (int i = 0; i < n; i++) pass[i].Plan(q);
         FillBuckets();
-        foreach (var a in agents.ToArray()) a.Step(dt, this);
+        n = Snapshot();
+        for (int i = 0; i < n; i++) pass[i].Step(dt, this);
+        Array.Clear(pass);
+    }
+
+    private NavMeshAgent[] pass = Array.Empty<NavMeshAgent>();
+
+    private int Snapshot()
+    {
+        if (pass.Length < agents.Count) pass = new NavMeshAgent[Math.Max(agents.Count, pass.Length * 2)];
+        agents.CopyTo(pass);
+        return agents.Count;
     }
 
     void IRuntimeSystem.SceneUnloading(Scene scene) => SetMesh(null);

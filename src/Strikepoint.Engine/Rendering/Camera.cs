@@ -94,9 +94,17 @@ public sealed class CameraRegistry : IRuntimeSystem
 
     public List<Camera> InDrawingOrder()
     {
-        var list = new List<Camera>(cameras);
-        list.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        var list = new List<Camera>(cameras.Count);
+        InDrawingOrder(list);
         return list;
+    }
+
+    /// <summary>The same order into a list the caller keeps (the renderer's, every frame).</summary>
+    public void InDrawingOrder(List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(cameras);
+        into.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
     internal void Add(Camera c) => cameras.Add(c);

@@ -21,6 +21,7 @@ public sealed class Mesh
     private Color32[] colors = Array.Empty<Color32>();
     private int[] indices = Array.Empty<int>();
     private SubMesh[] subMeshes = Array.Empty<SubMesh>();
+    private SubMesh[]? whole;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -40,7 +41,14 @@ public sealed class Mesh
     public int[] Indices => indices;
 
     /// <summary>Index ranges drawn with separate materials; one range covering every index when none were set.</summary>
-    public IReadOnlyList<SubMesh> SubMeshes => subMeshes.Length == 0 ? new[] { new SubMesh(0, indices.Length) } : subMeshes;
+    public IReadOnlyList<SubMesh> SubMeshes => subMeshes.Length > 0 ? subMeshes : WholeRange();
+
+    /// <summary>The one range over every index, made again only when the index count changes (asked every frame).</summary>
+    private SubMesh[] WholeRange()
+    {
+        if (whole is not { } w || w[0].IndexCount != indices.Length) whole = w = new[] { new SubMesh(0, indices.Length) };
+        return w;
+    }
 
     public int VertexCount => positions.Length;
 

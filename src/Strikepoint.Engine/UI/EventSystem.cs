@@ -15,6 +15,8 @@ public sealed class EventSystem
     private readonly UiSystem ui;
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly Dictionary<int, GameObject?> clickTargets = new();
+    private readonly HashSet<int> seenTouches = new();
+    private readonly List<int> ids = new();
     private GameObject? selected;
 
     internal EventSystem(UiSystem ui) => this.ui = ui;
@@ -38,13 +40,17 @@ public sealed class EventSystem
 
     internal void Process(PointerState state, bool mouseBlocked)
     {
-        var seen = new HashSet<int>();
+        var seen = seenTouches;
+        seen.Clear();
         foreach (var t in state.Touches)
         {
             seen.Add(t.Id);
             Step(t.Id, t.Position, true, 0);
         }
-        foreach (var id in pointers.Keys.ToArray())
+        // Reused each frame, so a frame with no touch allocates nothing.
+        ids.Clear();
+        ids.AddRange(pointers.Keys);
+        foreach (var id in ids)
             if (id >= 0 && !seen.Contains(id)) Release(id);
 
         bool mouse = state.MouseActive && !mouseBlocked && state.Touches.Count == 0;

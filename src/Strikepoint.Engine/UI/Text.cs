@@ -13,6 +13,8 @@ public sealed class Text : Graphic
 {
     private string text = "";
     private List<TextRun>? runs;
+    private IReadOnlyList<TextLine>? layout;
+    private (float size, float width, ITextMeasurer measurer, bool bold, bool wrap) layoutKey;
 
     /// <summary>The label's text, markup included.</summary>
     public string Value
@@ -24,6 +26,7 @@ public sealed class Text : Graphic
             if (value == text) return;
             text = value;
             runs = null;
+            layout = null;
         }
     }
 
@@ -47,9 +50,14 @@ public sealed class Text : Graphic
     public IReadOnlyList<TextRun> Runs =>
         runs ??= RichText ? UI.RichText.Parse(text) : new List<TextRun> { new(text, null, false) };
 
-    /// <summary>Lines for drawing at <paramref name="pixelFontSize"/> in a rectangle <paramref name="pixelWidth"/> wide.</summary>
-    public List<TextLine> LayoutLines(float pixelFontSize, float pixelWidth, ITextMeasurer? measurer = null)
+    /// <summary>Lines for drawing at <paramref name="pixelFontSize"/> in a rectangle <paramref name="pixelWidth"/> wide.
+    /// The lines are kept until the text, the size, the width, the measurer, bold or wrapping change, so a label
+    /// drawn every frame is laid out once.</summary>
+    public IReadOnlyList<TextLine> LayoutLines(float pixelFontSize, float pixelWidth, ITextMeasurer? measurer = null)
     {
+        var m = measurer ?? TextMetrics.Measurer;
+        var key = (pixelFontSize, pixelWidth, m, Bold, Wrap);
+        if (layout is not null && layoutKey == key) return layout;
         IReadOnlyList<TextRun> r = Runs;
         if (Bold)
         {
@@ -57,6 +65,8 @@ public sealed class Text : Graphic
             foreach (var run in r) bolded.Add(run with { Bold = true });
             r = bolded;
         }
-        return TextLayout.Layout(r, pixelFontSize, pixelWidth, Wrap, measurer);
+        layout = TextLayout.Layout(r, pixelFontSize, pixelWidth, Wrap, m);
+        layoutKey = key;
+        return layout;
     }
 }

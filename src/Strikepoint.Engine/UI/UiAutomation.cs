@@ -15,26 +15,35 @@ public static class UiAutomation
         return true;
     }
 
-    /// <summary>The control a click by name would reach, or null.</summary>
+    /// <summary>The control a click by name would reach, or null: of several of that name, the one drawn last.</summary>
     public static Selectable? Find(GameRuntime runtime, string name)
     {
         var ui = runtime.GetSystem<UiSystem>();
-        Selectable? best = null;
-        int bestOrder = -1;
-        var order = new Dictionary<GameObject, int>();
-        var items = ui.DrawList();
-        for (int i = 0; i < items.Count; i++) order[items[i].Graphic.GameObject] = i;
+        List<Selectable>? candidates = null;
         foreach (var canvas in ui.RootCanvases())
             foreach (var s in canvas.GetComponentsInChildren<Selectable>())
             {
                 if (s.Name != name || !s.IsInteractable() || !CanvasGroup.Combined(s.GameObject).blocksRaycasts) continue;
-                int at = order.TryGetValue(s.GameObject, out var o) ? o : 0;
-                if (at >= bestOrder)
-                {
-                    best = s;
-                    bestOrder = at;
-                }
+                (candidates ??= new List<Selectable>()).Add(s);
             }
+        if (candidates is null) return null;
+        if (candidates.Count == 1) return candidates[0];
+
+        // Only a choice between several needs the drawing order, so a plain look-up does not build it.
+        var order = new Dictionary<GameObject, int>();
+        var items = ui.CurrentDrawList();
+        for (int i = 0; i < items.Count; i++) order[items[i].Graphic.GameObject] = i;
+        Selectable? best = null;
+        int bestOrder = -1;
+        foreach (var s in candidates)
+        {
+            int at = order.TryGetValue(s.GameObject, out var o) ? o : 0;
+            if (at >= bestOrder)
+            {
+                best = s;
+                bestOrder = at;
+            }
+        }
         return best;
     }
 }

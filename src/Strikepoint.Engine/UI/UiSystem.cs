@@ -15,6 +15,9 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<ScreenMarker> markers = new();
     private int enableCounter;
     private readonly Dictionary<Canvas, int> enabledAt = new();
+    private readonly List<Canvas> rootBuffer = new();
+    private readonly List<UiDrawItem> drawBuffer = new();
+    private Comparison<Canvas>? canvasOrder;
 
     public UiSystem() => EventSystem = new EventSystem(this);
 
@@ -58,18 +61,40 @@ public sealed class UiSystem : IRuntimeSystem
     public List<Canvas> RootCanvases()
     {
         var list = new List<Canvas>();
+        FillRootCanvases(list);
+        return list;
+    }
+
+    private void FillRootCanvases(List<Canvas> list)
+    {
+        list.Clear();
         foreach (var c in canvases)
             if (c.IsActiveAndEnabled && c.IsRoot) list.Add(c);
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : enabledAt[a].CompareTo(enabledAt[b]));
-        return list;
+        list.Sort(canvasOrder ??= (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : enabledAt[a].CompareTo(enabledAt[b]));
     }
 
     /// <summary>Every visible widget in drawing order: canvases in order, and inside each the hierarchy depth-first.</summary>
     public List<UiDrawItem> DrawList()
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in RootCanvases()) Visit(canvas.GameObject, null, items);
+        FillDrawList(items);
         return items;
+    }
+
+    /// <summary>The same as <see cref="DrawList"/> in a list this system keeps and refills on every call, so the
+    /// frame's drawing and pointer tests allocate nothing; read it before the next call.</summary>
+    public IReadOnlyList<UiDrawItem> CurrentDrawList()
+    {
+        FillDrawList(drawBuffer);
+        return drawBuffer;
+    }
+
+    private void FillDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        FillRootCanvases(rootBuffer);
+        for (int i = 0; i < rootBuffer.Count; i++) Visit(rootBuffer[i].GameObject, null, items);
+        rootBuffer.Clear();
     }
 
     private static void Visit(GameObject go, UiRect? clip, List<UiDrawItem> items)
@@ -81,7 +106,8 @@ public sealed class UiSystem : IRuntimeSystem
         var state = new Pass(canvas.ScaleFactor, canvas.ScreenHeight, 0f);
         var rootRect = new UiRect(0, 0, size.X, size.Y);
         if (root is not null) AddGraphics(go, state.ToScreen(rootRect), state.ToScreen(new Vector2(size.X / 2, size.Y / 2)), 0, clip, items);
-        foreach (var child in go.Transform.Children) VisitChild(child.GameObject, rootRect, Vector2.One, Vector2.Zero, clip, state, items);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) VisitChild(children[i].GameObject, rootRect, Vector2.One, Vector2.Zero, clip, state, items);
     }
 
     /// <summary>What the top-down pass carries: the canvas scale and height, and the turn of the widgets above.</summary>
@@ -96,9 +122,10 @@ public sealed class UiSystem : IRuntimeSystem
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.GetComponent<RectTransform>();
+        var children = go.Transform.Children;
         if (rt is null)
         {
-            foreach (var child in go.Transform.Children) VisitChild(child.GameObject, parent, pk, pb, clip, pass, items);
+            for (int i = 0; i < children.Count; i++) VisitChild(children[i].GameObject, parent, pk, pb, clip, pass, items);
             return;
         }
         rt.ResolveIn(parent, pk, pb, out var local, out var k, out var b);
@@ -107,20 +134,21 @@ public sealed class UiSystem : IRuntimeSystem
         pass = pass with { Rotation = pass.Rotation + go.Transform.LocalEulerAngles.Z };
         AddGraphics(go, screen, pivot, pass.Rotation, clip, items);
         if (go.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(screen) : screen;
-        foreach (var child in go.Transform.Children) VisitChild(child.GameObject, local, k, b, clip, pass, items);
+        for (int i = 0; i < children.Count; i++) VisitChild(children[i].GameObject, local, k, b, clip, pass, items);
     }
 
     private static void AddGraphics(GameObject go, UiRect screen, Vector2 pivot, float rotation, UiRect? clip, List<UiDrawItem> items)
     {
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed)
                 items.Add(new UiDrawItem(g, screen, clip, rotation, pivot));
     }
 
     /// <summary>The topmost widget under a window point that catches the pointer, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
-        var items = DrawList();
+        var items = CurrentDrawList();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
