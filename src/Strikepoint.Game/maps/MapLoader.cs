@@ -35,6 +35,7 @@ public static partial class MapLoader
         var built = new LoadedMap(file, map, root);
         var solids = Child(root.Transform, "Solids");
         foreach (var block in map.blocks) AddBlock(solids, block);
+        Batch(root.Transform, solids);
         ApplySky(root.Transform, map.sky);
         if (map.land is { } land)
         {
@@ -119,6 +120,15 @@ public static partial class MapLoader
         }
         if (MapDebugView.Enabled) MapDebugView.Show(built);
         return built;
+    }
+
+    /// <summary>The blocks never move, so their looks are merged into a few meshes per material and area; the block
+    /// objects keep their colliders and tags. The ground, which casts no shadow, keeps its own renderer.</summary>
+    private static void Batch(Transform root, Transform solids)
+    {
+        var still = solids.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.CastShadows).ToList();
+        if (still.Count == 0) return;
+        StaticBatching.Combine(still).Transform.SetParent(root, false);
     }
 
     private static bool Walkable(Vector3 from, Vector3 to)

@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Navigation;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Maps;
 
 namespace Strikepoint.Game.Tests.Maps;
@@ -24,6 +25,10 @@ public sealed class IndustrialMapFileTests
         var changed = before.Zip(after).Select((p, i) => (p, i)).Where(x => x.p.First != x.p.Second).Select(x => $"line {x.i + 1}: {Cut(x.p.First)} -> {Cut(x.p.Second)}").Take(5).ToList();
         Assert.Empty(changed);
         Assert.Equal(before.Length, after.Length);
+
+        // Drawn in far fewer pieces than it has blocks.
+        int batches = map.Root.Transform.Find("Static Batch")!.GameObject.GetComponentsInChildren<MeshRenderer>().Count;
+        Assert.InRange(batches, 1, map.Data.blocks.Count / 3);
     }
 
     private static string Cut(string s) => s.Length > 160 ? s[..160] + "…" : s;

@@ -23,7 +23,11 @@ public sealed class MapLoaderTests
         var map = BuildYard(rt);
         rt.Tick(1 / 60f);
 
-        Assert.Equal(map.Data.blocks.Count, map.Root.Transform.Find("Solids")!.Children.Count);
+        var solids = map.Root.Transform.Find("Solids")!;
+        Assert.Equal(map.Data.blocks.Count, solids.Children.Count);
+        // The blocks' looks are drawn from merged meshes, the ground alone keeping its own (it casts no shadow).
+        Assert.Equal(["Ground"], solids.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Enabled).Select(r => r.GameObject.Name));
+        Assert.NotEmpty(map.Root.Transform.Find("Static Batch")!.GameObject.GetComponentsInChildren<MeshRenderer>());
         Assert.True(Physics.Raycast(new Vector3(-6.8f, 10, 0), -Vector3.UnitY, out var top, 20f));
         Assert.Equal(2.59f, top.Point.Y, 3);
 
