@@ -1,5 +1,7 @@
 using System.Globalization;
+using Strikepoint.Engine.Content;
 using Strikepoint.Game.Kits.Bot;
+using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint;
@@ -61,11 +63,37 @@ internal sealed class BotOptions
         return i;
     }
 
-    /// <summary>Refuses the bot's options without "--bot", and "--bot" together with a script (both would drive the input).</summary>
+    /// <summary>Refuses the bot's options without "--bot", "--bot" together with a script (both would drive the input),
+    /// and a level the mode does not have (the bot would wait for a button that never comes).</summary>
     public void Check(bool hasScript)
     {
         if (!Enabled && firstOwnOption is not null) throw new UsageException($"{firstOwnOption} is an option of --bot");
         if (Enabled && hasScript) throw new UsageException("give --bot or --script, not both");
+        if (Level is int level && LevelCount(Mode) is int count && level + Levels - 1 > count)
+            throw new UsageException(Levels == 1
+                ? $"--level {level}: {Mode} has levels 1 to {count}"
+                : $"--level {level} --levels {Levels}: {Mode} has levels 1 to {count}, so at most {count - level + 1} in a row from level {level}");
+    }
+
+    /// <summary>How many levels the menu lists for a mode, or null when the mode has no level list or the menu file cannot tell.</summary>
+    private static int? LevelCount(string mode)
+    {
+        try
+        {
+            var menu = MenuSettings.Load();
+            return mode switch
+            {
+                ApplicationController.Campaign => menu.campaignLevels,
+                ApplicationController.Sniper => menu.sniperLevels,
+                ApplicationController.Zombie => menu.zombieLevels,
+                _ => null,
+            };
+        }
+        catch (Exception ex) when (ex is ContentException or DirectoryNotFoundException)
+        {
+            // The start reports the broken file itself.
+            return null;
+        }
     }
 
     public BotPlan ToPlan() => new() { Mode = Mode, Level = Level, Levels = Levels, Skill = Skill, Passive = Passive };

@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Engine.Content;
 using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Kits.Ads;
@@ -14,12 +15,20 @@ internal static class GameLauncher
     public const int ExitUsage = 2;
     public const int ExitStrictFailure = 3;
     public const int ExitScriptFailed = 4;
+    public const int ExitContentError = 5;
     public const int ExitNoDisplay = 1;
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
         string profilePath = Path.GetFullPath(options.ProfilePath ?? ProfilePaths.DefaultProfilePath());
         string profileFolder = Path.GetDirectoryName(profilePath)!;
+        // A screenshot that could never be saved is refused before the window opens, not found missing after the run.
+        foreach (var (shot, _) in options.Screenshots)
+        {
+            if (ScreenshotProblem(shot) is not { } unwritable) continue;
+            stderr.WriteLine($"strikepoint: cannot write the screenshot {Path.GetFullPath(shot)}: {unwritable}");
+            return ExitProfileUnavailable;
+        }
         // Checked before anything is opened: without a display there is nothing to close but the message to give.
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
             return NoDisplay(noDisplay, stderr);
@@ -40,6 +49,7 @@ internal static class GameLauncher
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
             stderr.WriteLine($"strikepoint: there is no scene {firstScene}; scenes are {string.Join(", ", runtime.Scenes.RegisteredIndices)}");
+            stderr.WriteLine(LaunchOptions.Usage);
             return ExitUsage;
         }
 
@@ -54,7 +64,7 @@ internal static class GameLauncher
         {
             try
             {
-                runtime.Trace = new TraceWriter(options.TracePath, () => (runtime.Time.FrameCount, runtime.Time.UnscaledTime));
+                runtime.Trace = new TraceWriter(options.TracePath, () => (runtime.Time.FrameCount, runtime.Time.UnscaledTime)) { ErrorOut = stderr };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -78,10 +88,22 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
+        var broken = ContentCatalogue.CheckAtStart();
+        foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
+        if (broken.Count > 0) return ExitContentError;
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
         Game.Maps.MapDebugView.Enabled = options.MapDebug;
         LocalAnalyticsService.Configure(profileFolder);
-        GameBoot.CreatePersistentControllers(runtime);
+        try
+        {
+            GameBoot.CreatePersistentControllers(runtime);
+        }
+        catch (ContentException ex)
+        {
+            runtime.Log.Error($"content: {ex.Message}");
+            return ExitContentError;
+        }
         ScriptedInput? scripted = null;
         if (script is not null)
         {
@@ -93,6 +115,7 @@ internal static class GameLauncher
         }
         var bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
         runtime.LoadFirstScene(firstScene);
+        if (runtime.ContentFailure is not null) return ExitContentError;
 
         if (options.Headless)
         {
@@ -122,6 +145,7 @@ internal static class GameLauncher
             }
         }
 
+        if (runtime.ContentFailure is not null) return ExitContentError;
         return BotLauncher.ExitStatus(bot) ?? Finish(runtime, scripted, stderr);
     }
 
@@ -143,7 +167,11 @@ internal static class GameLauncher
             step = $"opening the log {logPath} for writing";
             runtime.Log.OpenFile(logPath);
             step = $"opening the profile {profilePath}";
-            runtime.Prefs = ProfileStore.Open(profilePath, runtime.Log.Warning);
+            ProfileStore.CheckWritable(profilePath);
+            var store = ProfileStore.Open(profilePath, runtime.Log.Warning);
+            // A full disk mid-run: the game goes on with the changes in memory and saves them when a write goes through.
+            store.WriteFailed = e => runtime.Log.Error($"{e.Message}; the game goes on and keeps its progress until it can be saved");
+            runtime.Prefs = store;
             return null;
         }
         catch (Exception ex) when (ex is ProfileUnavailableException or IOException or UnauthorizedAccessException)
@@ -154,6 +182,8 @@ internal static class GameLauncher
 
     private static int Finish(GameRuntime runtime, ScriptedInput? scripted, TextWriter stderr)
     {
+        // The failure has been logged (standard error, log file, trace) where it was found.
+        if (runtime.ContentFailure is not null) return ExitContentError;
         // The script source has already logged why it failed.
         if (scripted?.State == ScriptState.Failed) return ExitScriptFailed;
         if (runtime.StrictFailure is { } failure)
@@ -162,6 +192,24 @@ internal static class GameLauncher
             return ExitStrictFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>Why a screenshot could not be saved at <paramref name="path"/>, found before the window opens; null when it can.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string probe = Path.Combine(folder, $".strikepoint-{Environment.ProcessId}.probe");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder {folder} cannot be made or written ({ex.Message})";
+        }
     }
 
     /// <summary>Keyboard and mouse, gamepad, the widget overlay: everything a person needs to play in the window.</summary>

@@ -17,7 +17,7 @@ internal sealed class LaunchOptions
           --strict                                 an exception inside a component ends the run with exit status 3
           --screenshot PATH@S                      window only: save a PNG of the window at S seconds (may be given
                                                    more than once)
-          --width W --height H --fullscreen        window size
+          --width W --height H --fullscreen        window size (100 to 8192 pixels a side)
           --uncapped                               window only: no frame cap and no vertical sync (for measuring)
           --perf-overlay                           window only: show the performance overlay from the start (F3 toggles it)
           --map-debug                              draw each map's named points, cover, routes, links and zones over the world
@@ -88,8 +88,8 @@ internal sealed class LaunchOptions
                     o.Ads = LocalAdNetwork.ModeFromName(v) ?? throw new UsageException($"--ads wants sim, instant or none, not '{v}'");
                     break;
                 }
-                case "--width": o.Width = PositiveInt(a, Next()); break;
-                case "--height": o.Height = PositiveInt(a, Next()); break;
+                case "--width": o.Width = WindowSide(a, Next()); break;
+                case "--height": o.Height = WindowSide(a, Next()); break;
                 case "--screenshot":
                 {
                     string v = Next();
@@ -125,6 +125,15 @@ internal sealed class LaunchOptions
     {
         int n = AnyInt(opt, v);
         return n > 0 ? n : throw new UsageException($"{opt} wants a number above 0, not '{v}'");
+    }
+
+    /// <summary>Largest window side accepted: beyond it the display server refuses the window.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static int WindowSide(string opt, string v)
+    {
+        int n = AnyInt(opt, v);
+        return n is >= 100 and <= MaxWindowSide ? n : throw new UsageException($"{opt} wants 100 to {MaxWindowSide} pixels, not '{v}'");
     }
 
     private static double PositiveDouble(string opt, string v, bool allowZero = false)

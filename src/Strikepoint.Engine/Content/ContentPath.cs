@@ -4,11 +4,28 @@ namespace Strikepoint.Engine.Content;
 public static class ContentPath
 {
     private static string? root;
+    private static readonly AsyncLocal<string?> Scoped = new();
 
     public static string Root
     {
-        get => root ??= Locate();
+        get => Scoped.Value ?? (root ??= Locate());
         set => root = value;
+    }
+
+    /// <summary>
+    /// Reads content from <paramref name="folder"/> for the calling flow only (and the tasks it starts) until disposed,
+    /// so a check of altered files never disturbs other work of the process.
+    /// </summary>
+    public static IDisposable Scope(string folder)
+    {
+        string? before = Scoped.Value;
+        Scoped.Value = Path.GetFullPath(folder);
+        return new Restore(() => Scoped.Value = before);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     public static string Resolve(string relative) => Path.Combine(Root, relative);

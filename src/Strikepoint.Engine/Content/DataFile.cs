@@ -11,11 +11,22 @@ public interface IValidated
 
 /// <summary>A data file that cannot be used, naming the file and the field.</summary>
 public sealed class ContentException(string file, IReadOnlyList<string> problems)
-    : Exception($"{file}: {string.Join("; ", problems)}")
+    : Exception(Describe(file, problems))
 {
+    // A message stays readable however broken the file: a few problems, each cut to a line.
+    private const int ShownProblems = 20;
+    private const int ProblemLength = 300;
+
     public string File { get; } = file;
 
     public IReadOnlyList<string> Problems { get; } = problems;
+
+    private static string Describe(string file, IReadOnlyList<string> problems)
+    {
+        var shown = problems.Take(ShownProblems).Select(p => p.Length <= ProblemLength ? p : string.Concat(p.AsSpan(0, ProblemLength), "…"));
+        string more = problems.Count > ShownProblems ? $"; and {problems.Count - ShownProblems} more" : "";
+        return $"{file}: {string.Join("; ", shown)}{more}";
+    }
 }
 
 /// <summary>
@@ -33,6 +44,9 @@ public static class DataFile
         Converters = { new ExactEnumConverterFactory() },
     };
 
+    /// <summary>Data files are small; anything larger is refused before it is read into memory.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
     /// <summary>Loads content/<paramref name="relativePath"/>.</summary>
     public static T Load<T>(string relativePath) where T : class => LoadFile<T>(ContentPath.Resolve(relativePath), relativePath);
 
@@ -42,6 +56,9 @@ public static class DataFile
         string text;
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+                throw new ContentException(name, new[] { $"(top): {size} bytes, more than any data file may hold ({MaxFileBytes})" });
             text = System.IO.File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -61,11 +78,26 @@ public static class DataFile
         catch (JsonException ex)
         {
             string field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(top)" : ex.Path.TrimStart('$', '.');
+            if (field.Length > 120) field = ContentRules.Shown(field);
             throw new ContentException(name, new[] { $"{field}: {FirstLine(ex.Message)}" });
         }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or OverflowException)
+        {
+            // A value the reader cannot hold (a number too large for its field, a type it cannot build).
+            throw new ContentException(name, new[] { $"(top): {FirstLine(ex.Message)}" });
+        }
         if (value is null) throw new ContentException(name, new[] { "(top): the file holds no data" });
-        var problems = new List<string>();
-        Collect(value, "", problems);
+        // Nulls, ranges and lengths first: a record's own checks may then rely on its lists and sub-records being there.
+        var problems = ContentRules.Check(value);
+        if (problems.Count > 0) throw new ContentException(name, problems);
+        try
+        {
+            Collect(value, "", problems);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            problems.Add($"(top): cannot be checked ({ex.GetType().Name}: {FirstLine(ex.Message)})");
+        }
         if (problems.Count > 0) throw new ContentException(name, problems);
         return value;
     }
@@ -102,6 +134,7 @@ public static class DataFile
     private static string FirstLine(string s)
     {
         int n = s.IndexOf(" Path:", StringComparison.Ordinal);
-        return n > 0 ? s[..n] : s;
+        s = n > 0 ? s[..n] : s;
+        return s.Length <= 200 ? s : string.Concat(s.AsSpan(0, 200), "…");
     }
 }

@@ -23,7 +23,7 @@ public sealed class ExactEnumConverterFactory : JsonConverterFactory
             if (reader.TokenType != JsonTokenType.String)
                 throw new JsonException($"expected one of {string.Join(", ", ByName.Keys)}");
             string name = reader.GetString() ?? "";
-            return ByName.TryGetValue(name, out var v) ? v : throw new JsonException($"'{name}' is not one of {string.Join(", ", ByName.Keys)}");
+            return ByName.TryGetValue(name, out var v) ? v : throw new JsonException($"'{ContentRules.Shown(name)}' is not one of {string.Join(", ", ByName.Keys)}");
         }
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());

@@ -13,9 +13,20 @@ public enum LogLevel
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
+    /// <summary>A log file grows to about this size, then moves aside as ".1" (the older ones to ".2", ".3").</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Moved-aside files kept beside the current one.</summary>
+    public const int KeptFiles = 3;
+
+    /// <summary>Longest line written; a longer message is cut (a huge bad value must not flood the log).</summary>
+    public const int MaxLineLength = 4000;
+
     private readonly object gate = new();
     private readonly Queue<(LogLevel level, string msg)> recent = new();
     private StreamWriter? file;
+    private long fileBytes;
+    private bool fileFailed;
 
     public TextWriter ErrorOut { get; set; } = Console.Error;
 
@@ -28,10 +39,82 @@ public sealed class EngineLog : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             FilePath = path;
+            fileFailed = false;
+            try
+            {
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is; the file grows until a later start can move it aside.
+            }
+            OpenCurrent(path);
+        }
+    }
+
+    private void OpenCurrent(string path)
+    {
+        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        fileBytes = file.BaseStream.Length;
+    }
+
+    /// <summary>path.2 → path.3, path.1 → path.2, path → path.1; the oldest is dropped.</summary>
+    private static void Rotate(string path)
+    {
+        File.Delete($"{path}.{KeptFiles}");
+        for (int i = KeptFiles - 1; i >= 1; i--)
+            if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
+        File.Move(path, $"{path}.1");
+    }
+
+    private void WriteFileLine(string line)
+    {
+        if (file is null || fileFailed) return;
+        try
+        {
+            if (fileBytes >= MaxFileBytes && FilePath is not null)
+            {
+                CloseFile();
+                Rotate(FilePath);
+                OpenCurrent(FilePath);
+            }
+            file!.WriteLine(line);
+            fileBytes += line.Length + 1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a vanished folder: the game plays on, and the log says so once where it still can.
+            fileFailed = true;
+            CloseFile();
+            WriteError($"strikepoint: warning: the log {FilePath} cannot be written ({ex.Message}); its lines are dropped from now on");
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // What the buffer still held is lost with the file.
+        }
+        file = null;
+    }
+
+    private void WriteError(string line)
+    {
+        try
+        {
+            ErrorOut.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Standard error closed: nowhere left to tell.
         }
     }
 
@@ -43,10 +126,11 @@ public sealed class EngineLog : IDisposable
 
     public void Write(LogLevel level, string msg)
     {
+        msg = Cut(msg);
         Append(level, msg);
         lock (gate)
         {
-            if (level != LogLevel.Info) ErrorOut.WriteLine($"strikepoint: {Label(level)}: {msg}");
+            if (level != LogLevel.Info) WriteError($"strikepoint: {Label(level)}: {msg}");
         }
         if (level != LogLevel.Info) OnProblem?.Invoke(level, msg);
     }
@@ -55,7 +139,10 @@ public sealed class EngineLog : IDisposable
     /// A line from a native library (window, sound): kept in the file at its level but never echoed to the
     /// terminal or the trace, since those libraries report routine probing (no sound card, no display) as errors.
     /// </summary>
-    public void WriteNative(LogLevel level, string source, string msg) => Append(level, $"{source}: {msg}");
+    public void WriteNative(LogLevel level, string source, string msg) => Append(level, Cut($"{source}: {msg}"));
+
+    private static string Cut(string msg) =>
+        msg.Length <= MaxLineLength ? msg : string.Concat(msg.AsSpan(0, MaxLineLength), $"… (cut from {msg.Length} characters)");
 
     private void Append(LogLevel level, string msg)
     {
@@ -63,7 +150,7 @@ public sealed class EngineLog : IDisposable
         {
             recent.Enqueue((level, msg));
             while (recent.Count > 200) recent.Dequeue();
-            file?.WriteLine($"{Label(level)}: {msg}");
+            WriteFileLine($"{Label(level)}: {msg}");
         }
     }
 
@@ -80,11 +167,7 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }
 

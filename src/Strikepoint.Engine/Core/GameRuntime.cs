@@ -92,6 +92,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Set when a quit was asked for; hosts end their loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The data file that stopped the run: a scene or a start-up step found it unusable.</summary>
+    public Content.ContentException? ContentFailure { get; private set; }
+
     /// <summary>The first exception caught in strict mode.</summary>
     public Exception? StrictFailure { get; private set; }
 
@@ -218,6 +221,12 @@ public sealed class GameRuntime : IDisposable
 
     internal void ReportException(Exception ex, Component? component, string step)
     {
+        if (ex is Content.ContentException content)
+        {
+            ReportContentFailure(content, $"{component?.GetType().Name ?? "runtime"}.{step}");
+            ExceptionCaught?.Invoke(ex, component, step);
+            return;
+        }
         string obj = component is null ? "" : SafeName(component);
         string type = component?.GetType().Name ?? "runtime";
         Log.Error($"{ex.GetType().Name} in {type}.{step} on '{obj}': {ex.Message}");
@@ -229,6 +238,15 @@ public sealed class GameRuntime : IDisposable
             StrictFailure = ex;
             QuitRequested = true;
         }
+    }
+
+    /// <summary>Stops the run over a data file that cannot be used, whether or not the run is strict.</summary>
+    public void ReportContentFailure(Content.ContentException ex, string step)
+    {
+        Log.Error($"content: {ex.Message} (while {step})");
+        Trace?.Write("exception", ("type", nameof(Content.ContentException)), ("msg", ex.Message), ("object", ""));
+        ContentFailure ??= ex;
+        QuitRequested = true;
     }
 
     private static string SafeName(Component c)

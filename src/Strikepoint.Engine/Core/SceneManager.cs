@@ -101,6 +101,13 @@ public sealed class SceneManager
         {
             build(new SceneBuildContext(runtime, scene));
         }
+        catch (Content.ContentException ex)
+        {
+            // A scene built from broken data would play half-made (no soldiers, no level end): the run stops instead,
+            // before the scene's objects wake or anything of it is drawn.
+            runtime.ReportContentFailure(ex, $"building scene {index} ({name})");
+            return;
+        }
         catch (Exception ex)
         {
             runtime.ReportException(ex, null, $"building scene {index} ({name})");

@@ -15,6 +15,7 @@ public sealed class TraceWriter : IDisposable
     private readonly Func<(int frame, double t)> clock;
     private readonly Stopwatch sinceFlush = Stopwatch.StartNew();
     private readonly MemoryStream buffer = new();
+    private bool failed;
 
     public TraceWriter(string path, Func<(int frame, double t)> clock)
         : this(new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16), clock)
@@ -26,6 +27,12 @@ public sealed class TraceWriter : IDisposable
         this.writer = writer;
         this.clock = clock;
     }
+
+    /// <summary>Where the one warning goes when the trace cannot be written (a full disk); the run goes on without it.</summary>
+    public TextWriter ErrorOut { get; set; } = Console.Error;
+
+    /// <summary>True once a write failed; later events are dropped.</summary>
+    public bool Failed => failed;
 
     /// <summary>Raised for every event after it is written (tests and the autoplay tools watch the stream).</summary>
     public event Action<string, IReadOnlyList<(string key, object? value)>>? Written;
@@ -51,8 +58,11 @@ public sealed class TraceWriter : IDisposable
                 json.WriteEndObject();
             }
             line = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-            writer.WriteLine(line);
-            if (sinceFlush.ElapsedMilliseconds >= 1000) FlushLocked();
+            Guarded(() =>
+            {
+                writer.WriteLine(line);
+                if (sinceFlush.ElapsedMilliseconds >= 1000) FlushLocked();
+            });
         }
         Written?.Invoke(ev, fields);
     }
@@ -62,13 +72,35 @@ public sealed class TraceWriter : IDisposable
     {
         lock (gate)
         {
-            if (sinceFlush.ElapsedMilliseconds >= 1000) FlushLocked();
+            if (sinceFlush.ElapsedMilliseconds >= 1000) Guarded(FlushLocked);
         }
     }
 
     public void Flush()
     {
-        lock (gate) FlushLocked();
+        lock (gate) Guarded(FlushLocked);
+    }
+
+    /// <summary>Runs a write unless one already failed; the first failure is told once on standard error.</summary>
+    private void Guarded(Action write)
+    {
+        if (failed) return;
+        try
+        {
+            write();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            failed = true;
+            try
+            {
+                ErrorOut.WriteLine($"strikepoint: warning: the trace cannot be written ({ex.Message}); its events are dropped from now on");
+            }
+            catch (IOException)
+            {
+                // Standard error is gone as well.
+            }
+        }
     }
 
     private void FlushLocked()
@@ -98,8 +130,15 @@ public sealed class TraceWriter : IDisposable
     {
         lock (gate)
         {
-            writer.Flush();
-            writer.Dispose();
+            Guarded(writer.Flush);
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The unwritten rest was already reported when the first write failed.
+            }
         }
     }
 }

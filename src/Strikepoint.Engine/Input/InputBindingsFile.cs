@@ -21,7 +21,7 @@ public static class InputBindingsFile
             {
                 try
                 {
-                    return DataFile.LoadFile<InputBindings>(own);
+                    return FillGaps(DataFile.LoadFile<InputBindings>(own), own, report);
                 }
                 catch (ContentException ex)
                 {
@@ -31,13 +31,47 @@ public static class InputBindingsFile
         }
         try
         {
-            return DataFile.Load<InputBindings>(ContentFile);
+            return FillGaps(DataFile.Load<InputBindings>(ContentFile), ContentFile, report);
         }
         catch (Exception ex) when (ex is ContentException or DirectoryNotFoundException)
         {
             report($"{ex.Message}; using the built-in bindings");
             return Defaults();
         }
+    }
+
+    /// <summary>
+    /// Gives every button and axis the file leaves out, or binds to nothing, its built-in binding, with a warning
+    /// naming the field: a file that only changes the jump key still fires, moves and pauses.
+    /// </summary>
+    public static InputBindings FillGaps(InputBindings bindings, string shownName, Action<string> report)
+    {
+        var defaults = Defaults();
+        foreach (var (name, keys) in defaults.Buttons)
+            if (!bindings.Buttons.TryGetValue(name, out var own) || own.Count == 0)
+            {
+                report($"{shownName}: Buttons.{name}: no keys; using the default ({string.Join(", ", keys)})");
+                bindings.Buttons[name] = keys;
+            }
+        foreach (var (name, keys) in defaults.Axes)
+            if (!bindings.Axes.TryGetValue(name, out var own) || (own.Positive.Count == 0 && own.Negative.Count == 0))
+            {
+                report($"{shownName}: Axes.{name}: no keys; using the default");
+                bindings.Axes[name] = keys;
+            }
+        foreach (var (name, buttons) in defaults.Gamepad.Buttons)
+            if (!bindings.Gamepad.Buttons.TryGetValue(name, out var own) || own.Count == 0)
+            {
+                report($"{shownName}: Gamepad.Buttons.{name}: no buttons; using the default ({string.Join(", ", buttons)})");
+                bindings.Gamepad.Buttons[name] = buttons;
+            }
+        foreach (var (name, axis) in defaults.Gamepad.Axes)
+            if (!bindings.Gamepad.Axes.ContainsKey(name))
+            {
+                report($"{shownName}: Gamepad.Axes.{name}: not bound; using the default ({axis})");
+                bindings.Gamepad.Axes[name] = axis;
+            }
+        return bindings;
     }
 
     /// <summary>The built-in bindings, the same as the shipped file.</summary>

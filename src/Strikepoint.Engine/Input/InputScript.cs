@@ -40,6 +40,11 @@ public sealed class InputScriptException(int lineNumber, string message) : Excep
 /// </summary>
 public sealed class InputScript
 {
+    // A run is never a day long, an axis reads -1 to 1, and no step turns the view more than ten full turns.
+    private const double MaxSeconds = 86_400;
+    private const double MaxHoldSeconds = 3600;
+    private const double MaxLookDegrees = 3600;
+
     public InputScript(IReadOnlyList<InputStep> steps) => Steps = steps;
 
     public IReadOnlyList<InputStep> Steps { get; }
@@ -66,13 +71,14 @@ public sealed class InputScript
         {
             Expect(w, 2, n, "wait-scene INDEX");
             if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out int scene))
-                throw new InputScriptException(n, $"'{w[1]}' is not a scene index");
+                throw new InputScriptException(n, $"'{Shown(w[1])}' is not a scene index");
             return new InputStep(n, InputStepKind.WaitScene, 0, Scene: scene);
         }
-        if (w[0] != "at") throw new InputScriptException(n, $"a step starts with 'at' or 'wait-scene', not '{w[0]}'");
+        if (w[0] != "at") throw new InputScriptException(n, $"a step starts with 'at' or 'wait-scene', not '{Shown(w[0])}'");
         if (w.Count < 3) throw new InputScriptException(n, "expected 'at SECONDS ACTION ...'");
         double at = Number(w[1], n, "time");
-        if (at < 0) throw new InputScriptException(n, $"time {w[1]} is below 0");
+        if (at < 0) throw new InputScriptException(n, $"time {Shown(w[1])} is below 0");
+        if (at > MaxSeconds) throw new InputScriptException(n, $"time {Shown(w[1])} is beyond a day ({MaxSeconds} s)");
         switch (w[2])
         {
             case "click":
@@ -83,15 +89,15 @@ public sealed class InputScript
                 return new InputStep(n, InputStepKind.Hold, at, Button(w[3], n), Duration: Duration(w[4], n));
             case "axis":
                 Expect(w, 6, n, "at T axis AXIS VALUE SECONDS");
-                return new InputStep(n, InputStepKind.Axis, at, Axis(w[3], n), Value: (float)Number(w[4], n, "value"), Duration: Duration(w[5], n));
+                return new InputStep(n, InputStepKind.Axis, at, Axis(w[3], n), Value: (float)Ranged(w[4], n, "value", 1), Duration: Duration(w[5], n));
             case "look":
                 Expect(w, 5, n, "at T look YAW PITCH");
-                return new InputStep(n, InputStepKind.Look, at, Value: (float)Number(w[3], n, "yaw"), Value2: (float)Number(w[4], n, "pitch"));
+                return new InputStep(n, InputStepKind.Look, at, Value: (float)Ranged(w[3], n, "yaw", MaxLookDegrees), Value2: (float)Ranged(w[4], n, "pitch", MaxLookDegrees));
             case "press":
                 Expect(w, 4, n, "at T press BUTTON");
                 return new InputStep(n, InputStepKind.Press, at, Button(w[3], n));
             default:
-                throw new InputScriptException(n, $"unknown action '{w[2]}' (click, hold, axis, look, press)");
+                throw new InputScriptException(n, $"unknown action '{Shown(w[2])}' (click, hold, axis, look, press)");
         }
     }
 
@@ -103,22 +109,31 @@ public sealed class InputScript
     private static double Number(string s, int n, string what)
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
-            throw new InputScriptException(n, $"{what} '{s}' is not a number");
+            throw new InputScriptException(n, $"{what} '{Shown(s)}' is not a number");
         return v;
     }
+
+    private static double Ranged(string s, int n, string what, double limit)
+    {
+        double v = Number(s, n, what);
+        return Math.Abs(v) <= limit ? v : throw new InputScriptException(n, $"{what} {Shown(s)} is outside -{limit}..{limit}");
+    }
+
+    private static string Shown(string s) => Content.ContentRules.Shown(s);
 
     private static float Duration(string s, int n)
     {
         double d = Number(s, n, "duration");
-        if (d <= 0) throw new InputScriptException(n, $"duration {s} must be above 0");
+        if (d <= 0) throw new InputScriptException(n, $"duration {Shown(s)} must be above 0");
+        if (d > MaxHoldSeconds) throw new InputScriptException(n, $"duration {Shown(s)} is beyond an hour ({MaxHoldSeconds} s)");
         return (float)d;
     }
 
     private static string Button(string s, int n) =>
-        InputNames.IsButton(s) ? s : throw new InputScriptException(n, $"'{s}' is not a button (buttons are {string.Join(", ", InputNames.Buttons)})");
+        InputNames.IsButton(s) ? s : throw new InputScriptException(n, $"'{Shown(s)}' is not a button (buttons are {string.Join(", ", InputNames.Buttons)})");
 
     private static string Axis(string s, int n) =>
-        InputNames.IsAxis(s) ? s : throw new InputScriptException(n, $"'{s}' is not an axis (axes are {string.Join(", ", InputNames.Axes)})");
+        InputNames.IsAxis(s) ? s : throw new InputScriptException(n, $"'{Shown(s)}' is not an axis (axes are {string.Join(", ", InputNames.Axes)})");
 
     /// <summary>Splits on blanks, keeps double-quoted words whole and drops everything after an unquoted "#".</summary>
     private static List<string> Tokenize(string line, int n)

@@ -26,6 +26,26 @@ public sealed class ProfileStore : IKeyValueStore
         _cache = cache;
     }
 
+    /// <summary>
+    /// When set, a write the file refuses (a full disk, a lost device) does not throw: the value is kept for this run,
+    /// written again with the next write that goes through, and the failure is reported here once (again only after
+    /// writes have recovered and failed anew). The file keeps its last committed state either way.
+    /// </summary>
+    public Action<ProfileUnavailableException>? WriteFailed { get; set; }
+
+    /// <summary>Writes the file refused and that are waiting for the next write to go through, in order; null value: a delete.</summary>
+    private readonly List<(string key, ProfileValue? value)> _unsaved = new();
+    private bool _failureReported;
+
+    /// <summary>Changes kept in memory only, because the file refused them.</summary>
+    public int UnsavedCount
+    {
+        get
+        {
+            lock (_gate) return _unsaved.Count;
+        }
+    }
+
     /// <summary>Raised after every committed write or delete, on the thread that made it.</summary>
     public event Action<ProfileChange>? Changed;
 
@@ -146,14 +166,15 @@ public sealed class ProfileStore : IKeyValueStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            bool existed;
+            bool existed = false;
             try
             {
+                FlushUnsaved();
                 existed = _database.Delete(key);
             }
             catch (SqliteException e)
             {
-                throw new ProfileUnavailableException(ProfilePath, $"deleting '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
+                Refused(key, null, new ProfileUnavailableException(ProfilePath, $"deleting '{key}' failed: {SqliteResultCodes.Describe(e)}", e));
             }
             existed |= _cache.Remove(key);
             Changed?.Invoke(new ProfileChange(key, null));
@@ -206,14 +227,60 @@ public sealed class ProfileStore : IKeyValueStore
             // Always written, even when the cached value is equal: another process may have changed the key since.
             try
             {
+                FlushUnsaved();
                 _database.Write(key, value);
             }
             catch (SqliteException e)
             {
-                throw new ProfileUnavailableException(ProfilePath, $"writing '{key}' failed: {SqliteResultCodes.Describe(e)}", e);
+                Refused(key, value, new ProfileUnavailableException(ProfilePath, $"writing '{key}' failed: {SqliteResultCodes.Describe(e)}", e));
             }
             _cache[key] = value;
             Changed?.Invoke(new ProfileChange(key, value));
+        }
+    }
+
+    /// <summary>Writes what the file refused before, oldest first; throws (keeping the rest) when it still refuses.</summary>
+    private void FlushUnsaved()
+    {
+        while (_unsaved.Count > 0)
+        {
+            var (key, value) = _unsaved[0];
+            if (value is { } v) _database.Write(key, v);
+            else _database.Delete(key);
+            _unsaved.RemoveAt(0);
+        }
+        _failureReported = false;
+    }
+
+    private void Refused(string key, ProfileValue? value, ProfileUnavailableException problem)
+    {
+        if (WriteFailed is null) throw problem;
+        _unsaved.RemoveAll(u => u.key == key);
+        _unsaved.Add((key, value));
+        if (_failureReported) return;
+        _failureReported = true;
+        WriteFailed(problem);
+    }
+
+    /// <summary>
+    /// Refuses a profile file this user may not write (a read-only file, or its journal files), before it is opened:
+    /// a game that cannot save must not start as if it could.
+    /// </summary>
+    /// <exception cref="ProfileUnavailableException">The file exists and cannot be opened for writing.</exception>
+    public static void CheckWritable(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        foreach (string file in new[] { fullPath, fullPath + "-wal", fullPath + "-shm" })
+        {
+            if (!File.Exists(file)) continue;
+            try
+            {
+                using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+            {
+                throw new ProfileUnavailableException(fullPath, $"'{file}' cannot be written ({e.Message})", e);
+            }
         }
     }
 

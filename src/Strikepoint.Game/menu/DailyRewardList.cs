@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Menu;
@@ -14,7 +15,7 @@ public sealed class DailyRewardList : IValidated
     /// <summary>Seconds of game time between two background checks of the clock.</summary>
     public float checkForRewardDelay = 1f;
 
-    public List<Week> Weeks = new();
+    [JsonRequired] public List<Week> Weeks = new();
 
     public static DailyRewardList Load() => DataFile.Load<DailyRewardList>(File);
 

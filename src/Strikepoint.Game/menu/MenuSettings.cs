@@ -8,12 +8,13 @@ public sealed class MenuSettings : IValidated
 {
     public const string File = "menu/menu.json";
 
-    public int campaignLevels = 60;
-    public int sniperLevels = 30;
-    public int zombieLevels = 40;
+    // Each level is a button and a page entry, so the counts stay within what a list can show.
+    [Limit(1, 999)] public int campaignLevels = 60;
+    [Limit(1, 999)] public int sniperLevels = 30;
+    [Limit(1, 999)] public int zombieLevels = 40;
 
     /// <summary>Index of the last page of the level pages.</summary>
-    public int MaxLevels = 9;
+    [Limit(0, 99)] public int MaxLevels = 9;
 
     /// <summary>Buttons on one page of the level pages (the pages step by ten levels).</summary>
     public int pageButtons = 10;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Menu;
@@ -9,10 +10,10 @@ public sealed class OfferSettings : IValidated
     public const int LadderSteps = 5;
 
     /// <summary>Cash paid by each step of the ladder, in order.</summary>
-    public int[] Rewards = Array.Empty<int>();
+    [JsonRequired] public int[] Rewards = Array.Empty<int>();
 
     /// <summary>Watched ads that complete the all-weapons offer.</summary>
-    public int adsToUnlockAllWeapon = 20;
+    [Limit(1, 1000)] public int adsToUnlockAllWeapon = 20;
 
     public static OfferSettings Load() => DataFile.Load<OfferSettings>(File);
 

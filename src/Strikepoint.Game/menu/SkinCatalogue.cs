@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 using Strikepoint.Game.Kits.Art;
 
@@ -8,7 +9,7 @@ public sealed class SkinCatalogue : IValidated
 {
     public const string File = "menu/skins.json";
 
-    public List<SkinRow> weapons = new();
+    [JsonRequired] public List<SkinRow> weapons = new();
 
     /// <summary>Weapon indices that have no skin row.</summary>
     public List<int> checkWeaponCustomization = new();

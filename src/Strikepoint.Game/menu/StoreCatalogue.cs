@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Menu;
@@ -11,12 +12,12 @@ public sealed class StoreCatalogue : IValidated
     public const string File = "menu/store.json";
 
     /// <summary>Weapons 0 to <c>regularCount - 1</c> are the regular list; the two after them are the zombie-mode list.</summary>
-    public int regularCount = 5;
+    [Limit(1, 50)] public int regularCount = 5;
 
-    public List<StoreItem> weapons = new();
+    [JsonRequired] public List<StoreItem> weapons = new();
 
     /// <summary>Top of the stat bars.</summary>
-    public int statMaximum = 100;
+    [Limit(1, 1000)] public int statMaximum = 100;
 
     public static StoreCatalogue Load() => DataFile.Load<StoreCatalogue>(File);
 

@@ -11,7 +11,7 @@ public sealed class MissionTuning : IValidated
     public float inGameAdSeconds = 180f;
 
     /// <summary>The rate-us cycle length minus one.</summary>
-    public int rateUsPanelIndex = 3;
+    [Limit(0, 1000)] public int rateUsPanelIndex = 3;
 
     /// <summary>Address the rate-us prompt opens; only http and https addresses are opened.</summary>
     public string rateUsAddress = "";

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using Strikepoint.Engine.Content;
 
@@ -6,8 +7,8 @@ namespace Strikepoint.Game.Weapons;
 /// <summary>The knife's authored values; its strike itself resolves with fixed reach and damage.</summary>
 public sealed class KnifeTuning : IValidated
 {
-    public string WeaponName = "";
-    public string model = "";
+    [JsonRequired] public string WeaponName = "";
+    [JsonRequired] public string model = "";
     public Vector3 normalposition;
     public Vector3 retractPos;
     public float speed = 2f;

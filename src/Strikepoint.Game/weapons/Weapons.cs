@@ -13,11 +13,11 @@ namespace Strikepoint.Game.Weapons;
 /// </summary>
 public sealed partial class Weapons : IValidated
 {
-    public string WeaponName = "";
+    [JsonRequired] public string WeaponName = "";
     public WeaponType weaponType = WeaponType.Pistol;
 
     /// <summary>Which model of the art kit the rig builds for this weapon.</summary>
-    public string model = "";
+    [JsonRequired] public string model = "";
 
     public Vector3 normalposition;
     public Vector3 aimposition;
@@ -30,7 +30,8 @@ public sealed partial class Weapons : IValidated
     /// <summary>Pose speed: the model moves at most speed × frame time units a frame.</summary>
     public float speed = 1f;
 
-    public int projectilecount = 1;
+    /// <summary>Pellets per shot; each is its own ray.</summary>
+    [Limit(1, 32)] public int projectilecount = 1;
     public float inaccuracy = 0.02f;
     public float spreadNormal = 0.08f;
     public float spreadAim = 0.02f;
@@ -42,9 +43,9 @@ public sealed partial class Weapons : IValidated
     public float maxrecoil;
     public float fireAnimSpeed = 1.1f;
     public float shellejectdelay;
-    public int ammo = 200;
-    public int currentammo = 20;
-    public int clipSize = 20;
+    [Limit(0, 10_000)] public int ammo = 200;
+    [Limit(1, 1000)] public int currentammo = 20;
+    [Limit(0, 1000)] public int clipSize = 20;
     public float runXrotation = 20f;
     public float runYrotation;
     public Vector3 runposition;

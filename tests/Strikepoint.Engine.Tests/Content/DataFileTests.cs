@@ -50,6 +50,73 @@ public class DataFileTests
     }
 }
 
+public class ContentRulesTests
+{
+    public sealed class Part
+    {
+        public string Label = "";
+    }
+
+    public sealed class Record : IValidated
+    {
+        [Limit(1, 32)] public int Pellets = 1;
+        public float Reach = 10;
+        public System.Numerics.Vector3 Offset;
+        public Part Main = new();
+        public Part? Spare;
+        public List<Part> Parts = new();
+        public Dictionary<string, List<int>> Groups = new();
+        [TextLimit(8)] public string Tag = "";
+
+        // Written as a record's own checks often are: it relies on its lists being there.
+        public IEnumerable<string> Validate()
+        {
+            if (Parts.Count > 0 && Parts[0].Label == "boom") throw new InvalidOperationException("unexpected");
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData("null sub-record", """{ "Main": null }""", "Main: missing")]
+    [InlineData("null list", """{ "Parts": null }""", "Parts: missing")]
+    [InlineData("null item", """{ "Parts": [ {}, null ] }""", "Parts[1]: missing")]
+    [InlineData("null dictionary value", """{ "Groups": { "a": null } }""", "Groups.a: missing")]
+    [InlineData("null text", """{ "Main": { "Label": null } }""", "Main.Label: missing")]
+    [InlineData("count above its limit", """{ "Pellets": 1000000 }""", "Pellets: 1000000 is outside 1..32")]
+    [InlineData("count below its limit", """{ "Pellets": 0 }""", "Pellets: 0 is outside 1..32")]
+    [InlineData("huge number", """{ "Reach": 1e30 }""", "Reach: 1E+30 is outside -1000000..1000000")]
+    [InlineData("huge vector part", """{ "Offset": { "X": 0, "Y": -1e9, "Z": 0 } }""", "Offset.Y:")]
+    [InlineData("number in a list", """{ "Groups": { "a": [ 1, 2e9 ] } }""", "Groups.a[1]:")]
+    [InlineData("number beyond its type", """{ "Pellets": 99999999999 }""", "Pellets")]
+    [InlineData("text too long", """{ "Tag": "ninechars" }""", "Tag: 9 characters, at most 8")]
+    [InlineData("own check that throws", """{ "Parts": [ { "Label": "boom" } ] }""", "cannot be checked")]
+    public void A_value_the_record_cannot_hold_names_the_file_and_the_field(string name, string json, string expected)
+    {
+        var ex = Assert.Throws<ContentException>(() => DataFile.Parse<Record>(json, "r.json"));
+        Assert.True(ex.Message.StartsWith("r.json: ", StringComparison.Ordinal) && ex.Message.Contains(expected, StringComparison.Ordinal), $"{name}: {ex.Message}");
+    }
+
+    [Fact]
+    public void Nullable_fields_and_a_full_record_load()
+    {
+        var r = DataFile.Parse<Record>("""{ "Spare": null, "Pellets": 32, "Reach": -1000000, "Parts": [ { "Label": "a" } ], "Groups": { "g": [ 3 ] }, "Tag": "eight ch" }""", "r.json");
+        Assert.Null(r.Spare);
+        Assert.Equal(32, r.Pellets);
+    }
+
+    [Fact]
+    public void A_message_quotes_only_a_short_prefix_of_a_huge_value()
+    {
+        string huge = new('x', 5_000_000);
+        var tooLong = Assert.Throws<ContentException>(() => DataFile.Parse<Record>($$"""{ "Main": { "Label": "{{huge}}" } }""", "r.json"));
+        var unknownField = Assert.Throws<ContentException>(() => DataFile.Parse<Record>($$"""{ "{{huge}}": 1 }""", "r.json"));
+        var unknownEnum = Assert.Throws<ContentException>(() => DataFile.Parse<DataFileTests.Catalog>($$"""{ "Items": [ { "Name": "a", "Kind": "{{huge}}" } ] }""", "c.json"));
+        foreach (var ex in new[] { tooLong, unknownField, unknownEnum })
+            Assert.True(ex.Message.Length < 1000, ex.Message[..Math.Min(200, ex.Message.Length)]);
+        Assert.Contains("Main.Label: 5000000 characters", tooLong.Message, StringComparison.Ordinal);
+    }
+}
+
 public class UrlPolicyTests
 {
     [Theory]

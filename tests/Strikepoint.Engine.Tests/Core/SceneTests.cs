@@ -45,6 +45,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_built_from_a_broken_data_file_stops_the_run_before_its_objects_wake()
+    {
+        using var rt = WithScenes();
+        bool woke = false;
+        rt.Scenes.Register(3, "broken", _ =>
+        {
+            new GameObject("Half").AddComponent<Probe>(p => p.OnAwake = _ => woke = true);
+            throw new Strikepoint.Engine.Content.ContentException("levels/x.json", new[] { "soldiers: missing (null)" });
+        });
+        rt.LoadFirstScene(1);
+        rt.Scenes.LoadScene(3);
+        rt.Tick(Frames.Dt);
+        Assert.True(rt.QuitRequested);
+        Assert.False(woke);
+        Assert.Equal("levels/x.json", rt.ContentFailure?.File);
+        Assert.Contains(rt.Log.Recent, l => l.level == LogLevel.Error && l.msg.Contains("levels/x.json: soldiers: missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Unknown_scenes_are_refused()
     {
         using var rt = WithScenes();

@@ -12,7 +12,7 @@ public sealed class BindingsTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private static string Json(InputBindings b) => JsonSerializer.Serialize(b, DataFile.Options);
+    private static string Json(object b) => JsonSerializer.Serialize(b, DataFile.Options);
 
     [Fact]
     public void The_shipped_file_holds_the_built_in_defaults()
@@ -29,9 +29,30 @@ public sealed class BindingsTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "bindings.json"), """{ "Buttons": { "Jump": ["J"] }, "MouseScale": 0.05 }""");
         var reports = new List<string>();
         var b = InputBindingsFile.Load(folder, reports.Add);
-        Assert.Empty(reports);
         Assert.Equal(new[] { KeyCode.J }, b.Buttons["Jump"]);
         Assert.Equal(0.05f, b.MouseScale);
+        // What the copy leaves out keeps its default binding, each gap reported by its field.
+        Assert.Equal(new[] { KeyCode.Mouse0 }, b.Buttons["Fire1"]);
+        Assert.Contains(reports, r => r.Contains("Buttons.Fire1: no keys", StringComparison.Ordinal));
+        Assert.DoesNotContain(reports, r => r.Contains(": Buttons.Jump", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("empty object", "{}", "Buttons.Fire1: no keys")]
+    [InlineData("empty key list", """{ "Buttons": { "Fire1": [] } }""", "Buttons.Fire1: no keys")]
+    [InlineData("axis without keys", """{ "Axes": { "Vertical": { "Positive": [], "Negative": [] } } }""", "Axes.Vertical: no keys")]
+    [InlineData("empty gamepad", """{ "Gamepad": {} }""", "Gamepad.Axes.Mouse X: not bound")]
+    public void Gaps_in_a_players_copy_fall_back_to_the_defaults_entry_by_entry(string name, string json, string report)
+    {
+        File.WriteAllText(Path.Combine(folder, "bindings.json"), json);
+        var reports = new List<string>();
+        var b = InputBindingsFile.Load(folder, reports.Add);
+        Assert.True(reports.Exists(r => r.Contains(report, StringComparison.Ordinal)), $"{name}: {string.Join(" | ", reports)}");
+        var d = InputBindingsFile.Defaults();
+        foreach (var (button, keys) in d.Buttons) Assert.Equal(keys, b.Buttons[button]);
+        foreach (var (axis, keys) in d.Axes) Assert.Equal(Json(keys), JsonSerializer.Serialize(b.Axes[axis], DataFile.Options));
+        foreach (var (button, pads) in d.Gamepad.Buttons) Assert.Equal(pads, b.Gamepad.Buttons[button]);
+        foreach (var (axis, stick) in d.Gamepad.Axes) Assert.Equal(stick, b.Gamepad.Axes[axis]);
     }
 
     [Theory]
@@ -41,6 +62,11 @@ public sealed class BindingsTests : IDisposable
     [InlineData("scale out of range", """{ "MouseScale": 0 }""", "MouseScale: 0 must be above 0")]
     [InlineData("gamepad dead zone", """{ "Gamepad": { "DeadZone": 1.5 } }""", "Gamepad.DeadZone")]
     [InlineData("broken syntax", """{ "Buttons": """, "bindings.json")]
+    [InlineData("null buttons", """{ "Buttons": null }""", "Buttons: missing")]
+    [InlineData("null axes", """{ "Axes": null }""", "Axes: missing")]
+    [InlineData("null gamepad axes", """{ "Gamepad": { "Axes": null } }""", "Gamepad.Axes: missing")]
+    [InlineData("null key list", """{ "Buttons": { "Fire1": null } }""", "Buttons.Fire1: missing")]
+    [InlineData("null axis keys", """{ "Axes": { "Vertical": { "Positive": null } } }""", "Axes.Vertical.Positive: missing")]
     public void A_broken_players_copy_is_reported_with_its_file_and_field_and_the_defaults_are_used(string name, string json, string field)
     {
         string path = Path.Combine(folder, "bindings.json");

@@ -45,7 +45,7 @@ public class SoundBankTests
     [InlineData("""{ "name": "J", "type": "Jumps", "clips": ["jump"], "minInterval": 0.2 }""", "pools[21].type: 'Jumps' is not one of")]
     [InlineData("""{ "name": "J", "type": "jump", "clips": ["jump"], "minInterval": 0.2 }""", "pools[21].type: 'jump' is not one of")]
     [InlineData("""{ "name": "J", "type": "Jump, HeadShot", "clips": ["jump"], "minInterval": 0.2 }""", "pools[21].type: 'Jump, HeadShot' is not one of")]
-    [InlineData("""{ "name": "J", "type": "Jump", "clips": [null], "minInterval": 0.2 }""", "pools[21].clips[0]: a clip name is missing")]
+    [InlineData("""{ "name": "J", "type": "Jump", "clips": [null], "minInterval": 0.2 }""", "pools[21].clips[0]: missing")]
     [InlineData("""{ "name": "J", "type": "HeadShot", "clips": ["jump"], "minInterval": 0.2 }""", "pools[21].type: HeadShot already has a pool (pools[1])")]
     [InlineData("""{ "name": " ", "type": "Jump", "clips": ["jump"], "minInterval": 0.2 }""", "pools[21].name: must not be empty")]
     public void A_broken_pool_fails_the_load_naming_the_field(string pool, string expected)

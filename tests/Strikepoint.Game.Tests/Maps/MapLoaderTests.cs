@@ -110,7 +110,7 @@ public sealed class MapLoaderTests
     [InlineData("ladder too short", "\"height\": 3.2", "\"height\": 0", "ladders[0] \"StackLadder\".height")]
     [InlineData("solid in a crawl space", "\"min\": [-1, 1.4, -8]", "\"min\": [-1, 1, -8]", "crawlSpaces[0] \"Tunnel\"")]
     [InlineData("blocked doorway", "\"min\": [1, 0, 9.5], \"max\": [10, 3, 10]", "\"min\": [0, 0, 9.5], \"max\": [10, 3, 10]", "doors[0] \"NorthGate\"")]
-    [InlineData("list written as null", "\"ladders\": [ { \"name\": \"StackLadder\", \"foot\": [-5.56, 0, 0], \"height\": 3.2, \"yaw\": -90 } ]", "\"ladders\": null", "ladders: must be a list")]
+    [InlineData("list written as null", "\"ladders\": [ { \"name\": \"StackLadder\", \"foot\": [-5.56, 0, 0], \"height\": 3.2, \"yaw\": -90 } ]", "\"ladders\": null", "ladders: missing")]
     public void A_broken_map_fails_naming_the_file_the_element_and_the_field(string fault, string from, string to, string named)
     {
         string text = YardText.Replace(from, to, StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Kits.Ads;
@@ -13,7 +14,7 @@ public sealed class AdNetworkSettings : IValidated
     /// <summary>Seconds of unscaled time between starting the network and its completion report.</summary>
     public float initializeSeconds = 0.5f;
 
-    public List<AdTierSettings> tiers = new();
+    [JsonRequired] public List<AdTierSettings> tiers = new();
 
     public List<AdUnitSettings> units = new();
 
@@ -23,7 +24,7 @@ public sealed class AdNetworkSettings : IValidated
 
     public AdShowSettings appOpen = new();
 
-    public List<AdCreative> creatives = new();
+    [JsonRequired] public List<AdCreative> creatives = new();
 
     public static AdNetworkSettings Load() => DataFile.Load<AdNetworkSettings>(File);
 

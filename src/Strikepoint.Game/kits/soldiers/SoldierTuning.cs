@@ -22,9 +22,9 @@ public sealed class SoldierTuning : IValidated
     [JsonRequired] public float fireInterval;
 
     /// <summary>Shots per burst: a whole number from burstMin to burstMax.</summary>
-    [JsonRequired] public int burstMin;
+    [JsonRequired, Limit(1, 100)] public int burstMin;
 
-    [JsonRequired] public int burstMax;
+    [JsonRequired, Limit(1, 100)] public int burstMax;
 
     /// <summary>Seconds between two bursts.</summary>
     [JsonRequired] public float burstPause;

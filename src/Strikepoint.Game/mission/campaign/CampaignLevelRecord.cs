@@ -78,16 +78,16 @@ public sealed class CampaignLevelRecord : IValidated
 {
     public const int MaxHealthTarget = 100;
 
-    public int level;
-    public MapPlacement playerStart = new();
-    public int enemiesWave;
-    public int grenades;
+    [JsonRequired, Limit(1, 999)] public int level;
+    [JsonRequired] public MapPlacement playerStart = new();
+    [Limit(1, 100)] public int enemiesWave;
+    [Limit(0, 100)] public int grenades;
     public bool isBoss;
-    public List<SoldierPlacement> soldiers = new();
+    [JsonRequired] public List<SoldierPlacement> soldiers = new();
     public ObjectiveType objectives1;
     public int obj1;
     public ObjectiveType objectives2;
-    public int obj2;
+    [Limit(1, 1000)] public int obj2;
 
     public IEnumerable<string> Validate()
     {
