@@ -51,6 +51,10 @@ public sealed class ZombieLevelRecord : IValidated
         if (cash is < 0 or > 100000) yield return "cash: must lie in 0..100000";
         if (waves is null || waves.Count == 0) yield return "waves: a level has at least one wave";
         else if (waves.Count > 12) yield return "waves: at most 12";
+        else
+            for (int i = 0; i < waves.Count; i++)
+                if (waves[i] is null) yield return $"waves[{i}]: missing";
+                else foreach (var p in waves[i].Validate()) yield return $"waves[{i}].{p}";
         if (newVariation is null) yield return "newVariation: missing (an empty list for none)";
         else
             for (int i = 0; i < newVariation.Count; i++)
