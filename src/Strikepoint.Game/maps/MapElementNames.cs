@@ -28,7 +28,7 @@ internal static partial class MapElementNames
             if (node.ValueKind != JsonValueKind.Array || index >= node.GetArrayLength()) return problem;
             var element = node[index];
             if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String) return problem;
-            return $"{m.Groups["list"].Value}[{index}] \"{name.GetString()}\"{m.Groups["rest"].Value}";
+            return MapChecks.El(m.Groups["list"].Value, index, name.GetString() ?? "") + m.Groups["rest"].Value;
         }
         catch (JsonException)
         {
