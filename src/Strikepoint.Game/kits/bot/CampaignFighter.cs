@@ -203,13 +203,14 @@ public sealed partial class CampaignFighter
         else
         {
             (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
-            // Pressed against a wall: slide sideways for a moment.
+            // Pressed against a wall: slide sideways for a moment, and jump, as a player does at a low box or a fallen case.
             if (now - lastCheckAt > 1.5)
             {
                 if (Vector3.Distance(body, lastCheckPosition) < 0.4f)
                 {
                     strafe = random.Next(2) == 0 ? -1f : 1f;
                     sideStepUntil = now + 0.8;
+                    frame.Hold(InputNames.Jump);
                 }
                 lastCheckPosition = body;
                 lastCheckAt = now;
