@@ -51,6 +51,7 @@ public static class GameplayScene
         map.UseBlast(rig.Effects.Blast);
         SoldierDropTemplates.Give(rig.Selector);
         GameplaySceneDressing.Build();
+        GameplaySceneDressing.Panels(manager);
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
