@@ -3,10 +3,13 @@ using Strikepoint.Engine;
 
 namespace Strikepoint;
 
-/// <summary>The platform of a window run: the real local clock, the desktop's browser for web addresses.</summary>
+/// <summary>The platform of a window run: the local clock, the desktop's browser for web addresses.</summary>
 internal sealed class DesktopPlatform : IPlatform
 {
-    public DateTime LocalNow => DateTime.Now;
+    /// <summary>The local clock: the machine's, or the run's own when the launcher sets one.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    public DateTime LocalNow => Clock();
 
     public bool InternetReachable { get; set; } = true;
 

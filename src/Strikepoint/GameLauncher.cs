@@ -43,6 +43,7 @@ internal static class GameLauncher
         });
         runtime.MakeProcessCurrent();
         runtime.Log.ErrorOut = stderr;
+        if (options.Clock is { } start) UseClock(platform, RunClock.From(start, () => runtime.Time.UnscaledTime));
 
         GameBoot.RegisterScenes(runtime);
         int firstScene = options.Scene ?? SceneIndex.Splash;
@@ -213,6 +214,16 @@ internal static class GameLauncher
     }
 
     /// <summary>Keyboard and mouse, gamepad, the widget overlay: everything a person needs to play in the window.</summary>
+    /// <summary>Every reader of the time of day (the calendar, its claim times and reminders) reads the one clock.</summary>
+    private static void UseClock(IPlatform platform, Func<DateTime> clock)
+    {
+        switch (platform)
+        {
+            case HeadlessPlatform headless: headless.Clock = clock; break;
+            case DesktopPlatform desktop: desktop.Clock = clock; break;
+        }
+    }
+
     private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform, string profileFolder)
     {
         var bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning);

@@ -24,6 +24,8 @@ internal sealed class LaunchOptions
           --ads sim|instant|none                   the local ad network: simulated latency and fill (default), every ad filled
                                                    and closed after one frame, or every load failing
           --offline                                the internet counts as unreachable (no adverts, no-internet notices)
+          --clock ISO-8601                         the local clock starts at that instant (e.g. 2026-01-01T09:00:00Z) and runs
+                                                   with the run's unscaled clock (default: the machine's clock)
           --script PATH                            feed input from a script file (see the README); a click whose widget never
                                                    becomes usable ends the run with exit status 4
         """ + "\n" + BotOptions.Usage + "\n" + """
@@ -51,6 +53,9 @@ internal sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public AdNetworkMode Ads { get; private set; } = AdNetworkMode.Sim;
     public bool Offline { get; private set; }
+
+    /// <summary>The instant the run's local clock starts at, when given.</summary>
+    public DateTimeOffset? Clock { get; private set; }
     public BotOptions Bot { get; } = new();
 
     /// <summary>Parses the options; a problem is reported as a message for the user (the caller prints usage and exits 2).</summary>
@@ -81,6 +86,7 @@ internal sealed class LaunchOptions
                 case "--trace": o.TracePath = NonEmpty(a, Next()); break;
                 case "--script": o.ScriptPath = NonEmpty(a, Next()); break;
                 case "--offline": o.Offline = true; break;
+                case "--clock": o.Clock = Instant(a, Next()); break;
                 case var b when BotOptions.Owns(b): i = o.Bot.Take(args, i); break;
                 case "--ads":
                 {
@@ -111,6 +117,13 @@ internal sealed class LaunchOptions
 
     private static string NonEmpty(string opt, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{opt} needs a value") : v;
+
+    /// <summary>An ISO-8601 date and time; without an offset it is the machine's local time.</summary>
+    private static DateTimeOffset Instant(string opt, string v) =>
+        v.Contains('T', StringComparison.Ordinal)
+        && DateTimeOffset.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var at)
+            ? at
+            : throw new UsageException($"{opt} wants an ISO-8601 date and time such as 2026-01-01T09:00:00Z, not '{v}'");
 
     private static int AnyInt(string opt, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new UsageException($"{opt} wants a whole number, not '{v}'");

@@ -15,6 +15,8 @@ public class LaunchTests
     [InlineData("screenshot without time", "--screenshot", "shot.png")]
     [InlineData("screenshot headless", "--headless", "--screenshot", "a.png@1")]
     [InlineData("overlay headless", "--headless", "--perf-overlay")]
+    [InlineData("clock without a time of day", "--clock", "2026-01-01")]
+    [InlineData("clock not a date", "--clock", "tomorrowT9")]
     public void Bad_arguments_are_refused_with_a_reason(string name, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
@@ -35,6 +37,9 @@ public class LaunchTests
         Assert.False(w.Uncapped || w.PerfOverlay);
         var m = LaunchOptions.Parse(new[] { "--uncapped", "--perf-overlay" });
         Assert.True(m.Uncapped && m.PerfOverlay);
+        Assert.Null(m.Clock);
+        var c = LaunchOptions.Parse(new[] { "--clock", "2026-01-01T09:00:00Z" });
+        Assert.Equal(new DateTimeOffset(2026, 1, 1, 9, 0, 0, TimeSpan.Zero), c.Clock);
         Assert.True(LaunchOptions.Parse(new[] { "--headless", "--map-debug" }).MapDebug);
     }
 

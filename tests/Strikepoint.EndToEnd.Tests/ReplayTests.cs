@@ -43,6 +43,25 @@ public class ReplayTests
     }
 
     [Fact]
+    public void With_the_same_clock_the_calendar_writes_the_same_times()
+    {
+        var runs = new[] { new GameProcess("clock-a"), new GameProcess("clock-b") };
+        foreach (var run in runs)
+        {
+            string script = Path.Combine(run.Folder, "script.txt");
+            File.WriteAllText(script, "wait-scene 1\nat 0.6 click ClaimDaily\nat 0.9 click CloseDaily\n");
+            var (code, err) = run.Run("--strict", "--seed", "3", "--ads", "instant", "--clock", "2026-01-01T09:00:00Z", "--script", script, "--seconds", "9");
+            Assert.True(code == 0, err);
+        }
+        var a = runs[0].Trace();
+        Assert.Equal(a.ClockedLines(runs[0].Folder), runs[1].Trace().ClockedLines(runs[1].Folder));
+        // The claim, 7 s of splash and about a second of menu after the start, is stamped on the run's clock.
+        var claimed = a.Last(e => e.IsEvent("pref") && e.Str("key") == "Reward_Claim_Datetime").Str("value")!;
+        var at = DateTimeOffset.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange((at - new DateTimeOffset(2026, 1, 1, 9, 0, 0, TimeSpan.Zero)).TotalSeconds, 7.5, 9);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_bot_run()
     {
         var runs = new[] { new GameProcess("bot-replay-a"), new GameProcess("bot-replay-b") };

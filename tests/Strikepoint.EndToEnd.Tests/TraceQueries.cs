@@ -24,8 +24,14 @@ internal static class TraceQueries
     /// The "perf" events are left out too: they time the machine, not the game.
     /// </summary>
     public static List<string> Lines(this List<JsonElement> trace, string runFolder, params string[] ignore) =>
+        trace.Lines(runFolder, MaskClock, ignore);
+
+    /// <summary>The same with the clock readings kept, for runs that share one clock (<c>--clock</c>).</summary>
+    public static List<string> ClockedLines(this List<JsonElement> trace, string runFolder) => trace.Lines(runFolder, raw => raw);
+
+    private static List<string> Lines(this List<JsonElement> trace, string runFolder, Func<string, string> clock, params string[] ignore) =>
         trace.Where(e => !e.IsEvent("perf")).Select(e => string.Join(",", e.EnumerateObject().Where(p => !ignore.Contains(p.Name))
-                .Select(p => p.Name + "=" + MaskClock(p.Value.GetRawText()).Replace(runFolder, "<run folder>", StringComparison.Ordinal))))
+                .Select(p => p.Name + "=" + clock(p.Value.GetRawText()).Replace(runFolder, "<run folder>", StringComparison.Ordinal))))
             .ToList();
 
     private static readonly Regex ClockReading = new(@"\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}(\.\d+)?([^""]*)?", RegexOptions.Compiled);

@@ -115,7 +115,7 @@ public sealed partial class DailyReward : Component
         {
             if (!isRewardReady)
             {
-                if (HoursSinceClaim() < Delay)
+                if (HoursSinceClaim() < Delay && !CanClaim)
                 {
                     DeactivateReward();
                 }
@@ -134,7 +134,9 @@ public sealed partial class DailyReward : Component
     {
         View.MinSecShown = false;
         double hours = HoursSinceClaim();
-        if (hours < Delay)
+        // A day that became claimable earlier (an unclaimed first day, a day that came due in an earlier run) stays
+        // claimable until it is claimed, however recent the last claim time.
+        if (hours < Delay && !CanClaim)
         {
             int left = (int)(Delay - hours);
             Prefs.SetInt(progress_keys.NotifyTime, left);

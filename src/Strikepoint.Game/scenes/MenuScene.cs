@@ -73,7 +73,7 @@ public static partial class MenuScene
     /// the panels so they run from the first frame whatever panel shows.</summary>
     private static void BuildServices(Parts parts)
     {
-        parts.Calendar = new GameObject("DailyRewardCalendar").AddComponent<DailyReward>();
+        parts.Calendar = new GameObject("DailyRewardCalendar").AddComponent<DailyReward>(c => c.advanceDebug = BuildFlavour.Debug);
         parts.Calendar.Granted += _ =>
         {
             MenuManager.Instance?.CashShown();

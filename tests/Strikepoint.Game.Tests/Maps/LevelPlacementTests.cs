@@ -43,6 +43,7 @@ public sealed class LevelPlacementTests
         Assert.All(levels, l => Assert.NotNull(l.playerStart.point));
         Assert.All(levels.SelectMany(l => l.soldiers), s => Assert.NotNull(s.at.point));
         var gate = levels[0].playerStart;
-        Assert.Equal(("SouthGate", 1.5f, -19f, 0f), (gate.point, gate.x, gate.z, gate.yaw));
+        // The level turns the player its own way (into its fight); the place is the map's point.
+        Assert.Equal(("SouthGate", 1.5f, -19f), (gate.point, gate.x, gate.z));
     }
 }

@@ -50,6 +50,17 @@ public static class BotTargets
         return list;
     }
 
+    /// <summary>Where the living soldiers of the player's side stand (the companion).</summary>
+    public static List<Vector3> Friends()
+    {
+        var list = new List<Vector3>();
+        var runtime = GameRuntime.CurrentOrNull;
+        if (runtime is null) return list;
+        foreach (var s in runtime.Scenes.FindAll<Soldier>())
+            if (s.IsActiveAndEnabled && !s.IsDead && s.Team == SoldierTeam.Friendly) list.Add(s.Transform.Position);
+        return list;
+    }
+
     public static List<Vector3> HealthPickups()
     {
         var list = new List<Vector3>();

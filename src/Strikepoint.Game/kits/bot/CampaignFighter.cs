@@ -46,6 +46,12 @@ public sealed class CampaignFighter
     private double pathAt = double.NegativeInfinity;
     private Vector3 pathGoal;
     private bool hasPath;
+    private readonly HighGround highGround = new();
+    private Vector3? climbTo;
+    private Vector3? ladderTop;
+    private double ladderSince;
+    private float ladderFootY;
+    private double lastJump = double.NegativeInfinity;
 
     public CampaignFighter(BotPlan plan, int seed, Func<GameObject, bool>? isOpponent = null)
     {
@@ -106,7 +112,7 @@ public sealed class CampaignFighter
         if (visible) lastSeen = now;
 
         Look(frame, eye, forward, chest, visible);
-        Move(frame, now, body, forward, chest, distance, visible);
+        Move(frame, now, body, forward, target, chest, distance, visible, player);
         if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, chest, distance, visible);
         // A passive bot is there to lose: it neither hides nor heals.
         if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
@@ -136,8 +142,9 @@ public sealed class CampaignFighter
 
     private void Look(InputFrame frame, Vector3 eye, Vector3 forward, Vector3 chest, bool visible)
     {
-        // Out of sight the bot looks where it walks (level with the target), in sight it aims at the chest.
-        var point = visible ? chest : new Vector3(chest.X, eye.Y, chest.Z);
+        // Out of sight the bot looks where it walks (level with the target), in sight it aims at the chest; on the
+        // way up a ladder it faces the ladder, so walking on climbs it.
+        var point = climbTo is { } rung ? new Vector3(rung.X, eye.Y, rung.Z) : visible ? chest : new Vector3(chest.X, eye.Y, chest.Z);
         var error = Aim.Error(eye, forward, point);
         float wobble = (1f - Skill) * 1.5f;
         error.yaw += ((float)random.NextDouble() - 0.5f) * wobble;
@@ -147,17 +154,23 @@ public sealed class CampaignFighter
         if (y != 0) frame.AddAxis(InputNames.MouseY, y);
     }
 
-    private void Move(InputFrame frame, double now, Vector3 body, Vector3 forward, Vector3 chest, float distance, bool visible)
+    private void Move(InputFrame frame, double now, Vector3 body, Vector3 forward, GameObject target, Vector3 chest, float distance, bool visible,
+        GameObject player)
     {
         Vector3 goal = chest;
+        // A soldier up where no stairs or ladder lead: fight it from a spot on the ground that sees it.
+        var feet = HighGround.Feet(target, chest);
+        bool outOfReach = highGround.Unreachable(now, target, body, feet);
         if (!plan.Passive && HealthLow() && NearestOf(BotTargets.HealthPickups(), body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
         else if (!plan.Passive && reserveEmpty && NearestOf(BotTargets.WeaponPickups(), body) is { } gun) goal = gun;
+        else if (outOfReach && !visible && highGround.Vantage(body, feet, chest, player) is { } spot) goal = spot;
+        climbTo = null;
         float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
         var toGoal = goal - body;
         float h, v;
         if (now < coverUntil && cover is { } hide)
         {
-            (h, v) = Vector3.Distance(hide.Flat(), body.Flat()) < 0.4f ? (0f, 0f) : Aim.MoveAxes(forward, Waypoint(now, body, hide) - body);
+            (h, v) = Vector3.Distance(hide.Flat(), body.Flat()) < 0.4f ? (0f, 0f) : Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, hide) - body));
         }
         else if (now < sideStepUntil)
         {
@@ -165,9 +178,9 @@ public sealed class CampaignFighter
         }
         else if (goal != chest || (dry && visible && distance > MeleeReach * 0.6f))
         {
-            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
+            (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
         }
-        else if (visible && goal == chest && distance < standOff)
+        else if (visible && goal == chest && (distance < standOff || outOfReach))
         {
             // In range: keep a sideways drift so the bot is harder to hit, and stand still to shoot when skilled.
             if (now >= strafeFlipAt)
@@ -179,7 +192,7 @@ public sealed class CampaignFighter
         }
         else
         {
-            (h, v) = Aim.MoveAxes(forward, Waypoint(now, body, goal) - body);
+            (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
             // Pressed against a wall: slide sideways for a moment.
             if (now - lastCheckAt > 1.5)
             {
@@ -192,8 +205,55 @@ public sealed class CampaignFighter
                 lastCheckAt = now;
             }
         }
+        // Once on the way up, the climb goes on to the top, whatever a path planned from half-way up says.
+        if (climbTo is { } planned && ladderTop is null)
+        {
+            ladderTop = planned;
+            ladderSince = now;
+        }
+        if (ladderTop is { } top && body.Y < top.Y - 0.2f && now - ladderSince < 10.0) climbTo = top;
+        else ladderTop = climbTo = null;
+        if (climbTo is { } rung) (h, v) = Climb(frame, now, body, rung);
         if (h != 0) frame.AddAxis(InputNames.Horizontal, h);
         if (v != 0) frame.AddAxis(InputNames.Vertical, v);
+    }
+
+    /// <summary>
+    /// The way goes up a ladder: walk into it facing it, jump onto it from the ground, and keep pushing on until
+    /// the top is under the feet.
+    /// </summary>
+    private (float h, float v) Climb(InputFrame frame, double now, Vector3 body, Vector3 top)
+    {
+        if (now == ladderSince) ladderFootY = body.Y;
+        bool onGround = body.Y < top.Y - 1f && body.Y < ladderFootY + 0.3f && Vector3.Distance(body.Flat(), top.Flat()) < 2.5f;
+        if (onGround && now - lastJump > 1.0)
+        {
+            frame.Hold(InputNames.Jump);
+            lastJump = now;
+        }
+        return (0f, 1f);
+    }
+
+    /// <summary>
+    /// The walking direction bent round a soldier of the player's side standing in the way (the companion keeps
+    /// close, and in a narrow way it would otherwise hold the bot up for good).
+    /// </summary>
+    private static Vector3 AroundFriends(Vector3 body, Vector3 toward)
+    {
+        var dir = toward.Flat();
+        if (dir.LengthSquared() < 1e-6f) return toward;
+        dir = Vector3.Normalize(dir);
+        foreach (var friend in BotTargets.Friends())
+        {
+            var off = (friend - body).Flat();
+            float d = off.Length();
+            if (d > 1.6f || d < 1e-3f || Vector3.Dot(off / d, dir) < 0.4f) continue;
+            // Pass on the side away from it: its offset across the way decides which.
+            var right = new Vector3(dir.Z, 0, -dir.X);
+            float side = Vector3.Dot(off, right) > 0 ? -1f : 1f;
+            return Vector3.Normalize(dir * 0.35f + right * side);
+        }
+        return toward;
     }
 
     /// <summary>The next corner of a path on the navigation surface toward the goal, or the goal itself without one.</summary>
@@ -202,6 +262,9 @@ public sealed class CampaignFighter
         if (now - pathAt > 0.5 || Vector3.Distance(goal, pathGoal) > 1f)
         {
             hasPath = NavMesh.CalculatePath(body, goal, path) && path.CornerCount > 0;
+            // Pressed against a wall the body can stand just off the surface: plan from the nearest point on it.
+            if (!hasPath && NavMesh.SamplePosition(body, out var near, 2f))
+                hasPath = NavMesh.CalculatePath(near.Position, goal, path) && path.CornerCount > 0;
             pathAt = now;
             pathGoal = goal;
         }
@@ -209,7 +272,10 @@ public sealed class CampaignFighter
         for (int i = 0; i < path.CornerCount; i++)
         {
             var c = path.GetCorner(i);
-            if (Vector3.Distance(c.Flat(), body.Flat()) > 0.6f) return c;
+            if (Vector3.Distance(c.Flat(), body.Flat()) <= 0.6f && c.Y <= body.Y + 1f) continue;
+            // A corner well above the feet is the top of a ladder (the surface's only link that climbs).
+            if (c.Y > body.Y + 1f) climbTo = c;
+            return c;
         }
         return goal;
     }
