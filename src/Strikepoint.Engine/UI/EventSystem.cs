@@ -42,6 +42,7 @@ public sealed class EventSystem
     {
         var seen = seenTouches;
         seen.Clear();
+        if (state.Touches.Count > 0) state.TouchSeen = true;
         foreach (var t in state.Touches)
         {
             seen.Add(t.Id);

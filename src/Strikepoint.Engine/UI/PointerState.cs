@@ -25,4 +25,7 @@ public sealed class PointerState
     public bool MouseActive { get; set; } = true;
 
     public List<TouchPoint> Touches { get; } = new();
+
+    /// <summary>A finger has touched the screen at some point of this run (on-screen controls then show).</summary>
+    public bool TouchSeen { get; set; }
 }

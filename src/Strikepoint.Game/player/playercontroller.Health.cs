@@ -110,9 +110,16 @@ public sealed partial class playercontroller
         Log.Info("PlayerDead");
     }
 
+    /// <summary>
+    /// Health as the player reads it: a whole number, rounded up so that a player still alive never reads 0
+    /// (harm is a float: a 1.5 hit leaves 998.5, shown as 999).
+    /// </summary>
+    public static int ShownHealth(float hitpoints) =>
+        hitpoints <= 0 || float.IsNaN(hitpoints) ? 0 : (int)MathF.Min(MathF.Ceiling(hitpoints), int.MaxValue);
+
     private void ShowHealth()
     {
-        if (healthtext.Alive()) healthtext.Value = hitpoints.ToString(CultureInfo.InvariantCulture);
+        if (healthtext.Alive()) healthtext.Value = ShownHealth(hitpoints).ToString(CultureInfo.InvariantCulture);
         if (HealthBar.Alive()) HealthBar.FillAmount = (float)Math.Round(hitpoints, MidpointRounding.ToEven) / maxhitpoints;
     }
 }

@@ -51,22 +51,33 @@ public static partial class MenuScene
             var b = MarkedButton("Level" + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
                 () => choose(level), Secondary, highlight, 30);
             Rect(b).Place(new Vector2(0, 1), new Vector2(12 + (i % LevelColumns) * LevelCell, -12 - (i / LevelColumns) * LevelCell), new Vector2(LevelCell - 14, LevelCell - 14));
+            AddLockedLook(b, new Vector2(1, 1), new Vector2(-5, -5), new Vector2(20, 20));
             buttons[i] = b;
         }
         return buttons;
     }
 
-    /// <summary>A locked level's face: a dark tile with a padlock.</summary>
-    private static Sprite PadlockSprite() => Sprite.Paint(64, 64, (u, v) =>
+    /// <summary>Gives a level button the locked look: grey tile, dim number and a bright padlock at the given place.</summary>
+    private static void AddLockedLook(Button b, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        float dx = u - 0.5f, dy = 0.5f - v;
-        bool tile = Math.Abs(dx) < 0.46f && Math.Abs(dy) < 0.46f;
-        bool body = Math.Abs(dx) < 0.16f && dy > -0.2f && dy < 0.06f;
-        float r = MathF.Sqrt(dx * dx + (dy - 0.08f) * (dy - 0.08f));
-        bool shackle = r > 0.08f && r < 0.12f && dy > 0.08f;
-        if (body || shackle) return new Color(0.75f, 0.78f, 0.85f);
-        return tile ? new Color(0.3f, 0.33f, 0.4f) : Color.Clear;
-    });
+        var padlock = Widgets.Create("Padlock", b.Transform);
+        padlock.AddComponent<Image>(i =>
+        {
+            i.Sprite = LockedLook.Padlock;
+            i.RaycastTarget = false;
+        });
+        Rect(padlock).Place(anchor, position, size);
+        padlock.SetActive(false);
+        var face = b.GetComponent<Image>();
+        b.GameObject.AddComponent<LockedLook>(l =>
+        {
+            l.button = b;
+            l.face = face;
+            l.openColor = face?.Color ?? Secondary;
+            l.number = b.Transform.Find("Text")?.GameObject.GetComponent<Text>() ?? b.Transform.Find("Number")?.GameObject.GetComponent<Text>();
+            l.padlock = padlock;
+        });
+    }
 
     private static void BuildLevelPages(Parts parts)
     {
@@ -79,8 +90,9 @@ public static partial class MenuScene
 
         InfiniteLevelManager? pages = null;
         var buttons = new GameObject?[LevelPages.LevelsPerPage];
-        var lockSprite = PadlockSprite();
-        var openSprite = Sprite.Rounded(0.35f);
+        // Locked and open pages share the tile; the locked look puts a bright padlock on a grey one.
+        var lockSprite = Sprite.Rounded(0.35f);
+        var openSprite = lockSprite;
         for (int i = 0; i < buttons.Length; i++)
         {
             var go = Widgets.Create((i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform);
@@ -104,6 +116,7 @@ public static partial class MenuScene
             button.OnClick.AddListener(() => Setting.Instance?.ClickAudio(0));
             button.OnClick.AddListener(() => pages?.OnClick());
             At(go, -340 + (i % 5) * 170, 80 - (i / 5) * 170, 140, 140);
+            AddLockedLook(button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
             buttons[i] = go;
         }
 

@@ -42,7 +42,7 @@ public static partial class MenuScene
         Rect(regular).Place(new Vector2(0, 0.5f), new Vector2(24, 10), new Vector2(300, 470));
         At(Label("Title", regular.Transform, "Weapons", 26, bold: true), 0, 205, 280, 40);
         var view = Widgets.ScrollView("List", regular.Transform, catalogue.regularCount * 84f + 12);
-        At(view, 0, -20, 280, 390);
+        At(view, 0, -5, 280, 360);
         var buttons = new Button?[catalogue.regularCount];
         var borders = new GameObject?[catalogue.Count];
         for (int i = 0; i < catalogue.regularCount; i++)
@@ -62,7 +62,7 @@ public static partial class MenuScene
         store.scrollbarVirtical = view.VerticalScrollbar;
         view.VerticalScrollbar?.OnValueChanged.AddListener(_ => store.ScrollRectValue());
         var hand = Label("ScrollHint", regular.Transform, "scroll for more", 20, color: Muted);
-        At(hand, 0, -222, 260, 24);
+        At(hand, 0, -213, 260, 24);
         store.indicatorHand = hand.GameObject;
 
         var zombie = Box("ZombieWeapons", panel, Panel);
@@ -103,7 +103,9 @@ public static partial class MenuScene
     private static void BuildWeaponCard(Parts parts, Transform panel, Weapon_Manager store)
     {
         store.weaponsNameText = At(Label("WeaponName", panel, "", 40, bold: true), -40, 250, 560, 56);
+        // The store keeps the weapon's number up to date, but a bare number under the name reads as a stray; not shown.
         store.weaponNumber = At(Label("WeaponNumber", panel, "", 22, color: Muted), -40, 208, 200, 30);
+        store.weaponNumber.GameObject.SetActive(false);
         var turn = Widgets.Create("WeaponTurn", panel);
         turn.AddComponent<Image>(i => i.Color = Color.Clear);
         At(turn, -40, 20, 460, 300);

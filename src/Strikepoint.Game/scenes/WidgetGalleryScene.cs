@@ -46,7 +46,7 @@ public static class WidgetGalleryScene
         var th = Widgets.Rect(touchHolder).Stretch();
         th.Pivot = new Vector2(0.5f, 0);
         touchHolder.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        TouchControls.Build(canvas).Transform.SetParent(touchHolder.Transform, false);
+        TouchControls.Build(canvas, alwaysShown: true).Transform.SetParent(touchHolder.Transform, false);
 
         // Two targets for screen markers: one in view at the bottom right, one off to the right.
         var enemy = new GameObject("Enemy");

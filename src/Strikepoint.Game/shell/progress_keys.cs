@@ -66,6 +66,15 @@ public static class progress_keys
     public const string tdmDifficulty = "tdmDifficulty";
     public const string Mirror = "Mirror";
 
+    // Desktop settings: field of view in degrees (int), invert vertical look (1), mouse sensitivity in degrees per
+    // pixel (float), mouse look smoothing 0..1 (float), camera shake off (0), touch controls always shown (1).
+    public const string FieldOfView = "FieldOfView";
+    public const string InvertLook = "InvertLook";
+    public const string MouseSens = "MouseSens";
+    public const string MouseSmoothing = "MouseSmoothing";
+    public const string CameraShake = "CameraShake";
+    public const string ShowTouchControls = "ShowTouchControls";
+
     // Menu and mission extras.
     public const string Tutorial = "Tutorial";
     public const string RateUsDone = "RateUsDone";

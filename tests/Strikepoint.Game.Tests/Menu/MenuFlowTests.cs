@@ -22,6 +22,13 @@ public class MenuFlowTests
         Assert.True(rig.CanClick("Level1"));
         Assert.False(rig.CanClick("Level2"));
         Assert.True(rig.CanClick("UnlockNextLevel"));
+        // Locked reads as locked: a grey tile with a padlock; the open level keeps its colour and has none.
+        var level1 = GameObject.Find("Level1")!;
+        var level2 = GameObject.Find("Level2")!;
+        Assert.True(level2.Transform.Find("Padlock")!.GameObject.ActiveSelf);
+        Assert.False(level1.Transform.Find("Padlock")!.GameObject.ActiveSelf);
+        Assert.Equal(LockedLook.LockedTile, level2.GetComponent<Image>()!.Color);
+        Assert.NotEqual(LockedLook.LockedTile, level1.GetComponent<Image>()!.Color);
 
         rig.Click("Level1");
         Assert.Equal(MenuManager.WeaponStore, rig.Menu.CurrentPanel);

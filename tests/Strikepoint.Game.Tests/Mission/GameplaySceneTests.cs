@@ -47,6 +47,9 @@ public class GameplaySceneTests
         Assert.Equal(10, manager.currentLevel);
         Assert.Equal("10", manager.levelNumber!.Value);
         Assert.True(Shown("BriefingPanel") && Shown("HudPanel"));
+        // No finger has touched the screen: the HUD's own buttons show, the touch controls do not.
+        Assert.True(Shown("PauseButton") && Shown("InventoryButton"));
+        Assert.False(Shown("FireButton") || Shown("MoveStick"));
 
         Click(rt, "StartMissionButton");
         Assert.False(Shown("BriefingPanel"));

@@ -127,6 +127,13 @@ public sealed class BodyTests : IDisposable
     {
         world.Build();
         world.Seconds(0.5f);
+        if (!dies)
+        {
+            // Whole numbers only, rounded up: a float hit of 1.5 reads 999, and a player still alive never reads 0.
+            world.Body.Damage(1.5f);
+            world.Step();
+            Assert.Equal("999", world.Body.healthtext!.Value);
+        }
         if (dies) world.Body.Damage(damage);
         else world.Body.hitpoints = 0.4f;
         world.Step();
@@ -134,7 +141,7 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(dies, world.Hud.Manager.isGameComplete);
         if (!dies)
         {
-            Assert.Equal("0.4", world.Body.healthtext!.Value);
+            Assert.Equal("1", world.Body.healthtext!.Value);
             Assert.Equal(0f, world.Body.HealthBar!.FillAmount);
             return;
         }

@@ -22,6 +22,13 @@ public class TouchControlsTests
         var pointer = rt.GetSystem<UiSystem>().Pointer;
         pointer.MouseActive = false;
         rt.Tick(1 / 60f);
+        // Hidden until a finger touches the screen: a desktop player never sees them over the weapon.
+        Assert.Null(GameObject.Find("FireButton"));
+        pointer.Touches.Add(new TouchPoint(9, new Vector2(640, 360)));
+        rt.Tick(1 / 60f);
+        pointer.Touches.Clear();
+        rt.Tick(1 / 60f);
+        Assert.NotNull(GameObject.Find("FireButton"));
 
         var stick = CentreOf("MoveStick");
         pointer.Touches.Add(new TouchPoint(1, CentreOf("FireButton")));
@@ -40,5 +47,20 @@ public class TouchControlsTests
         rt.Tick(1 / 60f);
         Assert.False(Input.GetButton("Fire1"));
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Without_touches_the_setting_alone_decides_whether_they_show(int setting, bool shown)
+    {
+        using var rt = new GameRuntime();
+        rt.Prefs = new Strikepoint.Engine.Storage.MemoryStore();
+        rt.Prefs.SetInt("ShowTouchControls", setting);
+        var canvas = Widgets.Canvas();
+        TouchControls.Build(canvas);
+        rt.Tick(1 / 60f);
+        Assert.Equal(shown, GameObject.Find("JumpButton") is not null);
+        Assert.Equal(shown, GameObject.Find("MoveStick") is not null);
     }
 }

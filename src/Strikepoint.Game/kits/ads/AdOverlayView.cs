@@ -39,6 +39,17 @@ public sealed class AdOverlayView : Component, IAdPresenter
     /// <summary>The ad the overlay shows now.</summary>
     public AdOverlayState? Shown => shown;
 
+    /// <summary>Where the banners on show sit, in window pixels (panels lay themselves out around them).</summary>
+    public IEnumerable<UiRect> BannerScreenRects()
+    {
+        foreach (var w in bannerWidgets)
+            if (w.Alive() && w.ActiveInHierarchy) yield return Widgets.Rect(w).ScreenRect;
+    }
+
+    /// <summary>The banners on show in <paramref name="runtime"/>'s overlay; none without one.</summary>
+    public static IEnumerable<UiRect> BannerScreenRects(GameRuntime runtime) =>
+        (runtime.FindSystem<LocalAdNetwork>()?.Presenter as AdOverlayView)?.BannerScreenRects() ?? [];
+
     protected override void Awake()
     {
         var dim = Widgets.Panel("AdScreen", Transform, new Color(0, 0, 0, 0.82f), Sprite.Rounded(0));
@@ -55,7 +66,8 @@ public sealed class AdOverlayView : Component, IAdPresenter
         countdown = Label("AdCountdown", card.Transform, 22, MutedColor, new Vector2(0, -120), new Vector2(700, 34));
 
         close = Widgets.Button("AdClose", fullScreen.Transform, "Close", OnClose, new Color(0.2f, 0.22f, 0.26f), 22);
-        Widgets.Rect(close.GameObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(170, 52));
+        // Below the screens' top bars, so the button never sits over the cash counter drawn under the advert.
+        Widgets.Rect(close.GameObject).Place(new Vector2(1, 1), new Vector2(-24, -96), new Vector2(170, 52));
         closeLabel = close.GetComponentInChildren<Text>()!;
         fullScreen.SetActive(false);
     }

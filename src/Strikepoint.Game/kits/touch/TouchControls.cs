@@ -8,7 +8,8 @@ namespace Strikepoint.Game.Kits.Touch;
 /// <summary>
 /// Builds the on-screen controls of play onto a canvas: a movement stick at the bottom left, a look area over the
 /// right half, and fire, aim, jump, crouch, reload and grenade buttons at the bottom right. They feed the same
-/// names as the keyboard and the gamepad, and work with a finger or the mouse.
+/// names as the keyboard and the gamepad, and work with a finger or the mouse. They show once a finger touches the
+/// screen, or always when the player's setting says so (<see cref="TouchControlsVisibility"/>).
 /// </summary>
 public static class TouchControls
 {
@@ -17,7 +18,8 @@ public static class TouchControls
     private static readonly Color Glass = new(1, 1, 1, 0.35f);
     private static readonly Color Edge = new(1, 1, 1, 0.55f);
 
-    public static GameObject Build(Canvas canvas)
+    /// <param name="alwaysShown">Shown whatever the input (the widget gallery).</param>
+    public static GameObject Build(Canvas canvas, bool alwaysShown = false)
     {
         var root = Widgets.Create(RootName, canvas.Transform);
         Widgets.Rect(root).Stretch();
@@ -55,6 +57,7 @@ public static class TouchControls
         Button(root, "CrouchButton", "CROUCH", InputNames.Crouch, right, new Vector2(-380, 50), 90);
         Button(root, "ReloadButton", "RELOAD", InputNames.Reload, right, new Vector2(-240, 190), 90);
         Button(root, "GrenadeButton", "NADE", InputNames.ThrowGrenade, right, new Vector2(-60, 380), 84);
+        root.AddComponent<TouchControlsVisibility>(v => v.AlwaysShown = alwaysShown);
         return root;
     }
 

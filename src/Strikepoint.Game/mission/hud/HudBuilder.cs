@@ -51,9 +51,15 @@ public static class HudBuilder
         Banners(panel.Transform, hud, texts);
 
         var pause = PanelKit.ButtonAt(panel.Transform, "PauseButton", "II", manager.Pause, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), Glass, 28);
-        _ = pause;
         manager.inventory = hud.inventory = PanelKit.ButtonAt(panel.Transform, "InventoryButton", "WEAPONS", manager.Inventory,
             new Vector2(1, 1), new Vector2(-92, -22), new Vector2(150, 56), Glass, 20);
+
+        // A banner advert at the top of the screen would cover the strip: the top boxes step out of its way.
+        var clear = panel.AddComponent<HudClearOfBanners>();
+        foreach (var name in new[] { "HealthBox", "MissionBox", "ScoreBox" })
+            clear.Add(Widgets.Rect(panel.Transform.Find(name)!.GameObject));
+        clear.Add(Widgets.Rect(pause.GameObject));
+        clear.Add(Widgets.Rect(manager.inventory.GameObject));
         return parts;
     }
 
@@ -70,26 +76,28 @@ public static class HudBuilder
         parts.healthText = PanelKit.Line(box.Transform, "HealthText", "<b>100</b>", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(64, 40), 24, color: Health);
 
         var mission = Widgets.Panel("MissionBox", panel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(mission.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(420, 44));
+        Widgets.Rect(mission.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(400, 44));
         PanelKit.Line(mission.Transform, "LevelCaption", "LEVEL", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(64, 36), 18, color: PanelKit.Muted);
         manager.levelNumber = PanelKit.Line(mission.Transform, "LevelNumber", "1", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(44, 36), 24);
-        PanelKit.Line(mission.Transform, "EnemyCaption", "ENEMIES", new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(90, 36), 18, color: PanelKit.Muted);
-        manager.totalKill = PanelKit.Line(mission.Transform, "EnemyCount", "0", new Vector2(0.5f, 0.5f), new Vector2(52, 0), new Vector2(44, 36), 24, color: PanelKit.Bad);
+        PanelKit.Line(mission.Transform, "EnemyCaption", "ENEMIES", new Vector2(0.5f, 0.5f), new Vector2(-14, 0), new Vector2(90, 36), 18, color: PanelKit.Muted);
+        manager.totalKill = PanelKit.Line(mission.Transform, "EnemyCount", "0", new Vector2(0.5f, 0.5f), new Vector2(48, 0), new Vector2(44, 36), 24, color: PanelKit.Bad);
         PanelKit.Line(mission.Transform, "KillCaption", "KILLS", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(70, 36), 18, color: PanelKit.Muted);
         parts.currentKill = PanelKit.Line(mission.Transform, "CurrentKill", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(44, 36), 24);
     }
 
     private static void TopRight(Transform panel, GameManager manager, InGameProperties hud)
     {
+        // Cash on the left; on the right the two counts that pay, each named in full.
         var box = Widgets.Panel("ScoreBox", panel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(1, 1), new Vector2(-20, -90), new Vector2(320, 52));
+        Widgets.Rect(box.GameObject).Place(new Vector2(1, 1), new Vector2(-20, -90), new Vector2(380, 64));
         var coin = Widgets.Panel("CoinIcon", box.Transform, PanelKit.Accent, Sprite.Circle);
-        Widgets.Rect(coin.GameObject).Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(26, 26));
-        hud.totalGold = PanelKit.Line(box.Transform, "CashText", "0", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 40), 24, TextAnchor.MiddleLeft, PanelKit.Accent);
-        PanelKit.Line(box.Transform, "HeadShotCaption", "HS", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(36, 36), 16, color: PanelKit.Muted);
-        hud.headShot[0] = PanelKit.Line(box.Transform, "HeadShotCount", "0", new Vector2(1, 0.5f), new Vector2(-94, 0), new Vector2(34, 36), 22);
-        PanelKit.Line(box.Transform, "PaidKillCaption", "K", new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(30, 36), 16, color: PanelKit.Muted);
-        hud.bodyShot[0] = PanelKit.Line(box.Transform, "KillCount", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(34, 36), 22);
+        Widgets.Rect(coin.GameObject).Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(26, 26));
+        hud.totalGold = PanelKit.Line(box.Transform, "CashText", "0", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(120, 40), 24, TextAnchor.MiddleLeft, PanelKit.Accent);
+        var right = new Vector2(1, 0.5f);
+        PanelKit.Line(box.Transform, "HeadShotCaption", "HEADSHOTS", right, new Vector2(-60, 13), new Vector2(150, 26), 15, TextAnchor.MiddleRight, PanelKit.Muted);
+        hud.headShot[0] = PanelKit.Line(box.Transform, "HeadShotCount", "0", right, new Vector2(-14, 13), new Vector2(42, 28), 20, TextAnchor.MiddleRight);
+        PanelKit.Line(box.Transform, "PaidKillCaption", "BODY-SHOT KILLS", right, new Vector2(-60, -13), new Vector2(150, 26), 15, TextAnchor.MiddleRight, PanelKit.Muted);
+        hud.bodyShot[0] = PanelKit.Line(box.Transform, "KillCount", "0", right, new Vector2(-14, -13), new Vector2(42, 28), 20, TextAnchor.MiddleRight);
         _ = manager;
     }
 

@@ -14,17 +14,18 @@ public static class ResultPanels
     {
         var panel = PanelKit.Screen("VictoryPanel", canvas);
         var card = PanelKit.CardAt(panel.Transform, new Vector2(900, 620));
-        PanelKit.Title(card.Transform, texts.victoryTitle, color: PanelKit.Good);
+        PanelKit.Title(card.Transform, texts.victoryTitle, y: -28, color: PanelKit.Good);
 
-        // The empty star outlines stay; the gold stars appear one by one over them.
+        // The empty star outlines stay; the gold stars appear one by one over them. They sit between the title
+        // and the first statistics row, clear of both.
         var stars = new List<GameObject?>();
         for (int k = 0; k < 3; k++)
         {
-            var at = new Vector2(-130 + 130 * k, k == 1 ? -125 : -140);
+            var at = new Vector2(-120 + 120 * k, k == 1 ? -94 : -104);
             var slot = Widgets.Panel("StarSlot" + k, card.Transform, StarOff, StarSprite);
-            Widgets.Rect(slot.GameObject).Place(new Vector2(0.5f, 1f), at, new Vector2(100, 100));
+            Widgets.Rect(slot.GameObject).Place(new Vector2(0.5f, 1f), at, new Vector2(90, 90));
             var star = Widgets.Panel("Star" + k, card.Transform, PanelKit.Accent, StarSprite);
-            Widgets.Rect(star.GameObject).Place(new Vector2(0.5f, 1f), at, new Vector2(100, 100));
+            Widgets.Rect(star.GameObject).Place(new Vector2(0.5f, 1f), at, new Vector2(90, 90));
             star.GameObject.SetActive(false);
             stars.Add(star.GameObject);
         }
