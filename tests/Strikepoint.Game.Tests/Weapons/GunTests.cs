@@ -135,7 +135,7 @@ public sealed class GunTests : IDisposable
         {
             rig.Store.SetInt(progress_keys.AutoShoot, autoShoot);
             rig.Store.SetString(progress_keys.Mode, mode);
-            int slot = mode == ApplicationController.Zombie ? WeaponSlots.ZombiePrimary : 0;
+            int slot = mode == ApplicationController.Zombie ? WeaponSlots.ZombieSecondary : 0;
             rig.Build(new[] { slot }).Ready();
             var enemy = WeaponRig.Box("mixamorig:Spine", distance, new Vector3(1f, 1f, 0.5f), tag: "HitBox", layer: 14);
             enemy.AddComponent<FakeHitBox>();
