@@ -14,10 +14,14 @@ public sealed class MenuBackdrop : Component
     private static readonly Vector3 SoldierTarget = new(0.8f, 1.1f, 0f);
     private static readonly Vector3 StoreView = new(0f, 1.35f, -2.6f);
     private static readonly Vector3 StoreTarget = new(0f, 1.3f, 0f);
+    private static readonly Vector3 PivotPoint = new(0.8f, 0f, 0f);
 
     private MenuManager? manager;
 
     public Camera Camera { get; private set; } = null!;
+
+    /// <summary>The camera's parent, standing at the soldier's feet: turning it swings the view round the room.</summary>
+    public Transform Pivot { get; private set; } = null!;
 
     public CharacterPointHandler Character { get; private set; } = null!;
 
@@ -32,8 +36,12 @@ public sealed class MenuBackdrop : Component
         var root = new GameObject("MenuBackdrop");
         var backdrop = root.AddComponent<MenuBackdrop>();
 
+        var pivot = new GameObject("MenuCameraPivot");
+        pivot.Transform.Position = PivotPoint;
+        backdrop.Pivot = pivot.Transform;
         var cam = new GameObject("MenuCamera") { Tag = "MainCamera" };
-        cam.Transform.Position = SoldierView;
+        cam.Transform.SetParent(pivot.Transform, false);
+        cam.Transform.LocalPosition = SoldierView - PivotPoint;
         cam.Transform.LookAt(SoldierTarget);
         backdrop.Camera = cam.AddComponent<Camera>(c =>
         {
@@ -100,9 +108,10 @@ public sealed class MenuBackdrop : Component
         Character.GameObject.SetActive(!store);
         var (eye, target) = store ? (StoreView, StoreTarget) : (SoldierView, SoldierTarget);
         float k = Mathf.Clamp01(Time.UnscaledDeltaTime / Math.Max(0.01f, settle));
+        // The views are laid out for an unturned pivot; whatever turned the pivot turns them with it.
         var t = Camera.Transform;
-        t.Position = Vector3.Lerp(t.Position, eye, k);
-        t.LookAt(target);
+        t.LocalPosition = Vector3.Lerp(t.LocalPosition, eye - PivotPoint, k);
+        t.LookAt(Pivot.TransformPoint(target - PivotPoint));
     }
 
     private static void Room(Transform parent)

@@ -7,7 +7,7 @@ using Strikepoint.Game.PropScripts;
 
 namespace Strikepoint.Game.Scenes;
 
-/// <summary>The menu's small scripts: the rectangle banner on the quit question, and the soldier on show put on its stand.</summary>
+/// <summary>The menu's small scripts: the rectangle banner on the quit question, the pointer, the turning view and the soldier on show put on its stand.</summary>
 public static partial class MenuScene
 {
     private static void BuildProps(Parts parts)
@@ -17,6 +17,9 @@ public static partial class MenuScene
 
         // The menu's pointer: a gold arrow with a dark rim, its tip at the hot spot.
         new GameObject("MenuCursor").AddComponent<CursorChanger>(c => c.cursor = ArtLibrary.Current.Texture("Cursor/Menu", PointerArrow));
+
+        // "Mouse X" swings the view round the soldier (the gamepad's right stick while the menu's pointer is free).
+        parts.Backdrop.Pivot.GameObject.AddComponent<SimpleCameraRotation>();
 
         // The soldier on show stands where its stand is, however the backdrop first placed it.
         var character = parts.Backdrop.Character.GameObject;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Shell;
@@ -79,5 +81,32 @@ public sealed class MenuCursorTests
         rig.Runtime.Scenes.LoadScene(SceneIndex.CampaignAndMultiplayer);
         rig.Frames(3);
         Assert.Null(rig.Runtime.Input.CursorImage);
+    }
+}
+
+/// <summary>The menu's view swings round the soldier with "Mouse X", and the backdrop keeps framing from the turned pivot.</summary>
+public sealed class MenuCameraTurnTests
+{
+    [Fact]
+    public void Mouse_x_turns_the_menu_view_by_the_rotation_speed_and_the_backdrop_keeps_the_turn()
+    {
+        using var rig = new MenuRig();
+        var input = ScriptedInput.Attach(rig.Runtime);
+        rig.Seconds(1);
+        var pivot = GameObject.Find("MenuCameraPivot")!;
+        var turn = pivot.GetComponent<Strikepoint.Game.PropScripts.SimpleCameraRotation>()!;
+        var camera = GameObject.Find("MenuCamera")!.Transform;
+        float Yaw(Vector3 f) => MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
+        float pivotBefore = Yaw(pivot.Transform.Forward), cameraBefore = Yaw(camera.Forward);
+
+        input.Look(4f, 0f);
+        rig.Frames(1);
+        float expected = turn.rotationSpeed * 4f;
+        Assert.True(expected > 5f);
+        Assert.Equal(expected, Mathf.DeltaAngle(pivotBefore, Yaw(pivot.Transform.Forward)), 2);
+
+        // Several settled frames later the camera still looks the turned way: the backdrop no longer undoes it.
+        rig.Seconds(1);
+        Assert.Equal(expected, Mathf.DeltaAngle(cameraBefore, Yaw(camera.Forward)), 1);
     }
 }
