@@ -68,11 +68,17 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
         if (left && !swallowLeft) held.Add(KeyCode.Mouse0);
         if (Down(MouseButton.Right)) held.Add(KeyCode.Mouse1);
         if (Down(MouseButton.Middle)) held.Add(KeyCode.Mouse2);
-        // With the pointer free, its buttons belong to the widgets, not to shooting and aiming.
+        // With the pointer free, its buttons and wheel belong to the widgets, not to shooting, aiming and switching.
         if (!locked)
         {
             held.Remove(KeyCode.Mouse0);
             held.Remove(KeyCode.Mouse1);
+        }
+        else
+        {
+            float wheel = Raylib.GetMouseWheelMove();
+            if (wheel > 0) held.Add(KeyCode.WheelUp);
+            else if (wheel < 0) held.Add(KeyCode.WheelDown);
         }
         delta = skipDelta ? Vector2.Zero : Raylib.GetMouseDelta();
         skipDelta = false;
