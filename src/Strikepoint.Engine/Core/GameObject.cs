@@ -195,9 +195,9 @@ public sealed class GameObject : EngineObject
             if (t.GameObject.ActiveInHierarchy) Messages.Deliver(t.GameObject, method, arg);
     }
 
-    public static GameObject? Find(string name) => GameRuntime.Current.Scenes.FindActiveObject(go => go.Name == name);
+    public static GameObject? Find(string name) => GameRuntime.Current.Scenes.FindActiveByName(name);
 
-    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Scenes.FindActiveObject(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Scenes.FindActiveByTag(tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => GameRuntime.Current.Scenes.FindActiveObjects(go => go.Tag == tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => GameRuntime.Current.Scenes.FindAllActiveByTag(tag);
 }

@@ -183,6 +183,31 @@ public sealed class SceneManager
         return null;
     }
 
+    // Look-ups by name and tag run every frame in places (the autoplay bot, directors), so they compare the cheap
+    // string before the hierarchy walk of the active test, and capture nothing.
+
+    internal GameObject? FindActiveByName(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject? FindActiveByTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal List<GameObject> FindAllActiveByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
     internal List<GameObject> FindActiveObjects(Func<GameObject, bool> match)
     {
         var list = new List<GameObject>();

@@ -28,6 +28,9 @@ public static partial class MapLoader
         BlockLook.Housing => Tinted("Map/Housing", () => ProceduralTextures.Corrugated(new Color(0.3f, 0.42f, 0.46f), 10, 6), Color.White, 0.3f),
         BlockLook.Pipe => Tinted("Map/Pipe", () => ProceduralTextures.Rust(new Color(0.6f, 0.3f, 0.14f), 8, 0.6f), Color.White, 0.35f),
         BlockLook.Rack => Tinted("Map/Rack", () => ProceduralTextures.Rust(new Color(0.2f, 0.36f, 0.62f), 5, 0.3f), Color.White, 0.35f),
+        BlockLook.Field => Tinted("Map/Field", () => ProceduralTextures.Ground(7), Color.White, 0.05f),
+        BlockLook.Rock => Tinted("Map/Rock", () => ProceduralTextures.Concrete(new Color(0.52f, 0.46f, 0.38f), 11), Color.White, 0.05f),
+        BlockLook.Helipad => Tinted("Map/Helipad", () => ProceduralTextures.HazardStripes(new Color(0.26f, 0.28f, 0.3f), new Color(0.92f, 0.8f, 0.2f), 8), Color.White, 0.2f),
         _ => Tinted("Map/Plain", () => ProceduralTextures.Concrete(Color.Grey, 1), Color.White),
     };
 
@@ -62,12 +65,17 @@ public static partial class MapLoader
                 if (block.variant % 5 == 0) crate.Transform.LocalScale = new Vector3(1.2f, 2.6f, 2.1f);
                 crate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, block.variant % 2 * MathF.PI / 2);
                 return;
+            case BlockLook.Building:
+                var building = Props.CreateBuilding(block.Size.X, block.Size.Z, Math.Max(1, (int)MathF.Round(block.Size.Y / 3f)), block.variant);
+                building.Transform.SetParent(go.Transform, false);
+                building.Transform.LocalPosition = bottom;
+                return;
         }
         var renderer = go.AddComponent<MeshRenderer>();
         var size = block.Size;
         renderer.Mesh = Lib.Mesh($"Map/Box/{size.X:0.###}x{size.Y:0.###}x{size.Z:0.###}", () => Primitives.Box(size, 0.35f, block.name));
         renderer.SharedMaterial = Surface(block.look);
-        if (block.look == BlockLook.Ground) renderer.CastShadows = false;
+        if (block.look is BlockLook.Ground or BlockLook.Field or BlockLook.Helipad) renderer.CastShadows = false;
     }
 
     private static GameObject AddProp(Transform parent, MapPropRecord prop)
@@ -82,6 +90,7 @@ public static partial class MapLoader
             PropKind.Crate => Props.CreateCrate(prop.variant % 5 == 0 ? CrateKind.Ammo : CrateKind.Wood),
             PropKind.Truck => Props.CreateTruck(),
             PropKind.Bin => Props.CreateBin(),
+            PropKind.Helicopter => Props.CreateHelicopter(),
             _ => LampPost(),
         };
         go.Name = prop.name;

@@ -16,6 +16,16 @@ public enum BlockLook
     Housing,
     Pipe,
     Rack,
+
+    /// <summary>A building with rows of windows, fitted to the block (a floor per 3 m of height).</summary>
+    Building,
+
+    /// <summary>Open grass and earth, for ground outside a compound.</summary>
+    Field,
+    Rock,
+
+    /// <summary>A landing pad's striped deck.</summary>
+    Helipad,
 }
 
 /// <summary>The things a map places that are not plain blocks.</summary>
@@ -30,6 +40,9 @@ public enum PropKind
     Truck,
     Bin,
     LampPost,
+
+    /// <summary>A parked helicopter (not solid: it may take off).</summary>
+    Helicopter,
 }
 
 /// <summary>What a named point is for. Every kind but <see cref="Marker"/> is a place a body stands, so it must lie

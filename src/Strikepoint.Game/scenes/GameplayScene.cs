@@ -49,6 +49,8 @@ public static class GameplayScene
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
         Attach(rig, manager, hud, ui);
         map.UseBlast(rig.Effects.Blast);
+        // A far head shot is carried by the bullet camera here too.
+        Sniper.BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel });
         SoldierDropTemplates.Give(rig.Selector);
         GameplaySceneDressing.Build();
 

@@ -184,7 +184,7 @@ public static class SniperSetup
     private static (Text heading, Text number, Text description) HudLines(Transform hud)
     {
         var box = Widgets.Panel("SniperMission", hud, new Color(0.03f, 0.05f, 0.06f, 0.55f), Sprite.Rounded(0.2f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
+        Widgets.Rect(box.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -98), new Vector2(560, 44));
         box.RaycastTarget = false;
         var number = PanelKit.Line(box.Transform, "MissionNumber", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 44), 30, TextAnchor.MiddleCenter, PanelKit.Accent);
         var heading = PanelKit.Line(box.Transform, "MissionHeading", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(460, 44), 24, TextAnchor.MiddleLeft);

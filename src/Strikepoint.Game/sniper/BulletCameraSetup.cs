@@ -97,7 +97,9 @@ public static class BulletCameraSetup
         return go.AddComponent<BulletPathController>(t =>
         {
             t.path = smooth;
-            t.boxCollider = new CameraBox(room, new Vector3(1.0f, 0.5f, 1.0f));
+            t.boxCollider = new CameraBox(room, new Vector3(0.8f, 0.4f, 0.8f));
+            // The view changes close to the target: what stands right beside it does not block the ride there.
+            t.stopShort = 6f;
             t.mask = IgnoredLayers;
             t.secondCamera = second;
             t.finishingCamera = finish;

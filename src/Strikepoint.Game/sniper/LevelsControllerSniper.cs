@@ -80,6 +80,7 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         if (CutSceneCamera.Alive()) CutSceneCamera.SetActive(true);
         EnableLevels(currentLevel);
         currentEnemies = totalEnemies[currentLevel];
+        ShowEnemiesLeft();
         if (headingText.Alive()) headingText.Value = dialoguesData[currentLevel].headings;
         if (dialogueText.Alive()) dialogueText.Value = "";
         if (dialoguePanel.Alive()) dialoguePanel.SetActive(true);
@@ -163,6 +164,7 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
     public void EnemyCount()
     {
         currentEnemies -= 1;
+        ShowEnemiesLeft();
         if (currentEnemies <= 0) levelComplete();
     }
 
@@ -197,6 +199,13 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         if (death.Mode != GameTypes.Sniper || death.FriendlyTeam) return;
         if (death.Tag == TargetTag) levelComplete();
         else EnemyCount();
+    }
+
+    // The HUD's enemy count shows the enemies still to kill.
+    private void ShowEnemiesLeft()
+    {
+        if (GameManager.Instance?.totalKill is { } label && label.Alive())
+            label.Value = Math.Max(0, currentEnemies).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static bool WeaponDrawn(Weapons.weaponselector selector) =>

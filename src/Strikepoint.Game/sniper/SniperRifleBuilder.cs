@@ -114,6 +114,7 @@ public static class SniperRifleBuilder
             r.aimSlider = rifleSlider;
             r.normelSlider = otherSlider;
             r.bulletTranform = muzzle;
+            r.scopeCanvas = canvas.GameObject;
         });
         rifleSlider.OnValueChanged.AddListener(_ => rifle.SetAimFov());
         otherSlider.OnValueChanged.AddListener(_ => rifle.SetAimFovNormel());
@@ -174,16 +175,16 @@ public static class SniperRifleBuilder
     private static (Slider zoom, Slider rifle, Slider other) Sliders(Transform canvas, int levels)
     {
         var zoom = Widgets.Slider("ZoomSlider", canvas, 0, levels, 0, wholeNumbers: true);
-        Widgets.Rect(zoom.GameObject).Place(new Vector2(1f, 0f), new Vector2(-250, 150), new Vector2(300, 34));
+        Widgets.Rect(zoom.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(190, 10), new Vector2(300, 34));
         var label = Widgets.Label("ZoomLabel", canvas, "ZOOM  (wheel / right mouse)", 20, TextAnchor.MiddleCenter, Color.White);
-        Widgets.Rect(label.GameObject).Place(new Vector2(1f, 0f), new Vector2(-250, 185), new Vector2(320, 28));
+        Widgets.Rect(label.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(190, 45), new Vector2(320, 28));
 
         // The rifle reads its field of view from these; they carry no picture of their own.
         var hidden = Widgets.Create("RifleFieldOfView", canvas);
         hidden.SetActive(false);
         var rifle = Widgets.Slider("RifleAimSlider", hidden.Transform, 1, sniper.UnscopedSliderValue, sniper.UnscopedSliderValue);
         var other = Widgets.Slider("ScopeSlider", canvas, 10, 45, sniper.OtherModesSliderValue);
-        Widgets.Rect(other.GameObject).Place(new Vector2(1f, 0f), new Vector2(-250, 150), new Vector2(300, 34));
+        Widgets.Rect(other.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(190, 10), new Vector2(300, 34));
         other.GameObject.SetActive(false);
         return (zoom, rifle, other);
     }

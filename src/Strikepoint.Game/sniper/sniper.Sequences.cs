@@ -27,6 +27,14 @@ public sealed partial class sniper
     {
         bool bolt = currentammo > 1;
         if (currentammo <= 0) Reload();
+        // The report first: a far shot's bullet camera puts the rig away in the same call.
+        if (fireAudioSource is { } source)
+        {
+            source.clip = fireSound;
+            source.pitch = 0.9f + Rng.Value * 0.1f;
+            source.mute = Prefs.GetInt(progress_keys.sfxvolume) == 0;
+            source.Play();
+        }
         StartCoroutine(Flashthemuzzle());
         if (weaponfirer is { } shooter)
         {
@@ -34,13 +42,6 @@ public sealed partial class sniper
             shooter.bulletSpawnTransform = bulletTranform;
             shooter.fire();
             ReportHit(shooter);
-        }
-        if (fireAudioSource is { } source)
-        {
-            source.clip = fireSound;
-            source.pitch = 0.9f + Rng.Value * 0.1f;
-            source.mute = Prefs.GetInt(progress_keys.sfxvolume) == 0;
-            source.Play();
         }
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p with { Z = p.Z + Rng.Range(-0.05f, -0.01f) };

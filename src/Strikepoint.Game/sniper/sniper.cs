@@ -75,6 +75,9 @@ public sealed partial class sniper : Component
     public Transform? bulletTranform;
     public float step;
 
+    /// <summary>The screen of the scope and its sliders: shown while the rifle is in the hands.</summary>
+    public GameObject? scopeCanvas;
+
     [NonSerialized] private LegacyAnimation? myanimation;
     [NonSerialized] private bool isZoomRequest;
 
@@ -120,8 +123,14 @@ public sealed partial class sniper : Component
     }
 
     /// <summary>Put away: the soldiers no longer hear the rifle, and the scope comes off the screen.</summary>
+    protected override void OnEnable()
+    {
+        if (scopeCanvas.Alive()) scopeCanvas.SetActive(true);
+    }
+
     protected override void OnDisable()
     {
+        if (scopeCanvas.Alive()) scopeCanvas.SetActive(false);
         if (GameRuntime.CurrentOrNull?.Prefs is not null) Prefs.DeleteKey(progress_keys.heared);
         if (zoomImage.Alive()) zoomImage.SetActive(false);
     }

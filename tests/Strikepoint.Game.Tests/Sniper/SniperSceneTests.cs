@@ -156,7 +156,11 @@ public class SniperSceneTests
         ((Slider)UiAutomation.Find(rt, "ZoomSlider")!).Value = 1;
         rt.StepStrict(10);
         var eye = Camera.Main!.Transform.Position;
-        var target = level.Soldiers.First(s => Strikepoint.Game.Kits.Bot.BotTargets.InSight(eye, Chest(s), director.playerController));
+        // The guard in the open yard, in plain sight of the tower.
+        var target = level.Soldiers[0];
+        target.Transform.Position = new Vector3(5f, 0f, 62f);
+        rt.StepStrict();
+        Assert.True(Strikepoint.Game.Kits.Bot.BotTargets.InSight(eye, Chest(target), director.playerController));
         int before = director.currentEnemies;
         var shooter = rt.Scenes.FindFirst<sniper>()!.weaponfirer!;
         var buttons = new Buttons();

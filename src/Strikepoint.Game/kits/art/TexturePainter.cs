@@ -2,18 +2,31 @@ using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Game.Kits.Art;
 
-/// <summary>Fills a texture pixel by pixel from a function of (u, v) in [0, 1), row 0 at the top.</summary>
+/// <summary>
+/// Fills a texture pixel by pixel from a function of (u, v) in [0, 1), row 0 at the top. Each pixel depends on its
+/// own (u, v) alone, so the rows of a large texture are shaded on several cores: the same picture, made sooner,
+/// which is most of a scene's first build.
+/// </summary>
 internal static class TexturePainter
 {
+    private const int RowsPerPart = 16;
+
     public static Texture2D Paint(int width, int height, string name, Func<float, float, Color> shade)
     {
         var t = new Texture2D(width, height, name);
-        for (int y = 0; y < height; y++)
+        var pixels = t.Pixels;
+        void Rows(int from, int to)
         {
-            float v = (y + 0.5f) / height;
-            for (int x = 0; x < width; x++)
-                t.Pixels[y * width + x] = shade((x + 0.5f) / width, v).ToColor32();
+            for (int y = from; y < to; y++)
+            {
+                float v = (y + 0.5f) / height;
+                for (int x = 0; x < width; x++)
+                    pixels[y * width + x] = shade((x + 0.5f) / width, v).ToColor32();
+            }
         }
+        int parts = (height + RowsPerPart - 1) / RowsPerPart;
+        if (parts < 2 || width * height < 64 * 64) Rows(0, height);
+        else Parallel.For(0, parts, p => Rows(p * RowsPerPart, Math.Min(height, (p + 1) * RowsPerPart)));
         return t;
     }
 

@@ -37,6 +37,7 @@ public sealed class BotPilot : IInputSource
     private readonly Dictionary<string, int> pressesThisScene = new();
     private CampaignFighter? fighter;
     private TeamDeathFighter? teamFighter;
+    private SniperFighter? sniperFighter;
     private ZombieFighter? zombieFighter;
     private bool zombieWinCounted;
     private double notBefore;
@@ -86,6 +87,7 @@ public sealed class BotPilot : IInputSource
             pressesThisScene.Clear();
             fighter = null;
             teamFighter = null;
+            sniperFighter = null;
             zombieFighter = null;
             zombieWinCounted = false;
             lastHealth = null;
@@ -184,6 +186,13 @@ public sealed class BotPilot : IInputSource
             if (teamFighter.Drive(frame, now)) watch.Progress(now);
             lastHealth = teamFighter.LastHealthSeen ?? lastHealth;
             watch.Doing = "in the team match, " + teamFighter.Doing;
+            return;
+        }
+        if (scene == SceneIndex.Sniper && Plan.Mode == ApplicationController.Sniper)
+        {
+            sniperFighter ??= new SniperFighter(Plan, seed ^ (LevelsPlayed * 7919));
+            if (sniperFighter.Drive(frame, now, n => TryPress(n, now))) watch.Progress(now);
+            watch.Doing = "in the Sniper mission, " + sniperFighter.Doing;
             return;
         }
         if (scene != SceneIndex.CampaignAndMultiplayer || Plan.Mode != ApplicationController.Campaign)
