@@ -5,10 +5,13 @@ using Strikepoint.Game.Ads;
 using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Ads;
 using Strikepoint.Game.Kits.Soldiers;
+using Strikepoint.Game.Kits.Zombies;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Menu;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Mission.Campaign;
+using Strikepoint.Game.Mission.Zombie;
+using Strikepoint.Game.Sniper;
 using Strikepoint.Game.TeamDeath;
 using Strikepoint.Game.Weapons;
 
@@ -33,7 +36,12 @@ public static class ContentCatalogue
         new(AnalyticsSettings.File, DataFile.Load<AnalyticsSettings>),
         new(SoundBank.ContentFile, DataFile.Load<SoundBank>),
         new(InputBindingsFile.ContentFile, DataFile.Load<InputBindings>),
-        new("levels/campaign/level*.json", path => CampaignLevels.Load(CampaignLevelOf(path))),
+        new("levels/campaign/level*.json", path => CampaignLevels.Load(LevelOf(path, "Campaign", CampaignLevels.Count))),
+        new("levels/sniper/level*.json", path => SniperLevels.Load(LevelOf(path, "Sniper", SniperLevels.Count))),
+        new("levels/zombie/level*.json", path => ZombieLevels.Load(LevelOf(path, "Zombie", ZombieLevels.Count))),
+        new(SniperRifleTuning.File, DataFile.Load<SniperRifleTuning>),
+        new(ZombieTexts.File, DataFile.Load<ZombieTexts>),
+        new(ZombieContent.Folder + "/*.json", DataFile.Load<ZombieTuning>),
         new(DailyRewardList.File, DataFile.Load<DailyRewardList>),
         new(MenuSettings.File, DataFile.Load<MenuSettings>),
         new(OfferSettings.File, DataFile.Load<OfferSettings>),
@@ -103,12 +111,12 @@ public static class ContentCatalogue
         return !path.AsSpan(head.Length, path.Length - head.Length - tail.Length).Contains('/');
     }
 
-    private static int CampaignLevelOf(string path)
+    private static int LevelOf(string path, string mode, int count)
     {
         string digits = Path.GetFileNameWithoutExtension(path)["level".Length..];
-        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= 1 && level <= CampaignLevels.Count
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= 1 && level <= count
             ? level
-            : throw new ContentException(path, new[] { $"(top): the Campaign has levels 1 to {CampaignLevels.Count}; this file is not one of them" });
+            : throw new ContentException(path, new[] { $"(top): {mode} has levels 1 to {count}; this file is not one of them" });
     }
 
     private static InputScript LoadScript(string path)

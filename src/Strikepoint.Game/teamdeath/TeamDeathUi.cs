@@ -17,7 +17,8 @@ public static class TeamDeathUi
     public static GameObject BuildHud(Transform hudPanel, TeamDeathManager manager, Timer timer)
     {
         var box = Widgets.Panel("TdmScoreBox", hudPanel, Glass, Sprite.Rounded(0.3f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(420, 52));
+        // Below the top banner advert, which would cover the score.
+        Widgets.Rect(box.GameObject).Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(420, 52));
         PanelKit.Line(box.Transform, "TdmAllyCaption", "YOU", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(60, 36), 18, color: Ally);
         var ours = PanelKit.Line(box.Transform, "TdmPlayerScore", "<b>0</b>", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(60, 40), 30, color: Ally);
         timer.timer = PanelKit.Line(box.Transform, "TdmTimer", Timer.Format(timer.totalTime), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 40), 30);

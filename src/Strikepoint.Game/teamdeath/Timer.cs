@@ -16,6 +16,9 @@ public sealed class Timer : Component
     /// <summary>Set when the time is up (or a result came first); the clock then stands still.</summary>
     public bool timerIsRunning;
 
+    // The whole seconds last shown: the text is rewritten only when the clock's face changes.
+    [NonSerialized] private int shownSeconds = -1;
+
     protected override void Update()
     {
         if (timerIsRunning) return;
@@ -26,7 +29,10 @@ public sealed class Timer : Component
             return;
         }
         totalTime -= Time.DeltaTime;
-        if (timer.Alive()) timer.Value = Format(totalTime);
+        int whole = (int)MathF.Floor(MathF.Max(0f, totalTime));
+        if (whole == shownSeconds || !timer.Alive()) return;
+        shownSeconds = whole;
+        timer.Value = Format(totalTime);
     }
 
     /// <summary>Minutes and seconds left, two digits each (a negative remainder shows as 00:00).</summary>

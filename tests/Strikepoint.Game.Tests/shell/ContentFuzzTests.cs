@@ -81,6 +81,14 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, $"{faults.Count} of {tried} corruptions were not clear errors:\n" + string.Join("\n", faults.Take(30)));
     }
 
+    [Fact]
+    public void Every_content_file_has_a_loader_or_is_listed_as_not_data()
+    {
+        var uncovered = ContentCatalogue.Files().Where(f => ContentCatalogue.For(f) is null && !ContentCatalogue.IsNotData(f)).ToList();
+        Assert.True(uncovered.Count == 0, "add these to ContentCatalogue.Entries (or NotData), or the start-up check and the fuzz test skip them: "
+                                          + string.Join(", ", uncovered));
+    }
+
     private static string Cut(string s) => s.Length <= 300 ? s : s[..300] + "…";
 
     private static string CopyOfContent()

@@ -39,6 +39,16 @@ public static class BotTargets
         return box.GetComponentInParent<Soldier>() is not { } soldier || (!soldier.IsDead && soldier.Team == SoldierTeam.Enemy);
     }
 
+    /// <summary>The head hit box of the soldier whose spine box is <paramref name="spine"/>, or null (a practice target has none).</summary>
+    public static GameObject? HeadOf(GameObject spine)
+    {
+        var root = spine.GetComponentInParent<Soldier>()?.Transform;
+        if (root is null) return null;
+        foreach (var t in root.GetComponentsInChildren<Transform>())
+            if (t.GameObject.Name == BodyParts.Head && t.GameObject.CompareTag(HitBoxTag)) return t.GameObject;
+        return null;
+    }
+
     /// <summary>Dropped weapons lying about (they spin where a soldier fell), which refill a dry player.</summary>
     public static List<Vector3> WeaponPickups()
     {

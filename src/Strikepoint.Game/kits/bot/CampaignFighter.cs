@@ -25,6 +25,8 @@ public sealed class CampaignFighter
     private const float MeleeReach = 2.5f, MeleeEvery = 0.7f;
     private const float PassiveStandOff = 3f;
     private const float AimDownSightsBeyond = 5f;
+    // Within this range a steady hand aims at the head, which takes four times the harm: rounds last four times longer.
+    private const float HeadShotsWithin = 18f, HeadShotSkill = 0.5f;
 
     private readonly BotPlan plan;
     private readonly Random random;
@@ -40,7 +42,8 @@ public sealed class CampaignFighter
     private float bestDistance = float.PositiveInfinity;
     private float maxHealthSeen;
     private int? magazine;
-    private bool dry, reserveEmpty;
+    private int clipSeen;
+    private bool dry, reserveEmpty, ammoLow;
     private double lastMelee = double.NegativeInfinity;
     private readonly NavMeshPath path = new();
     private double pathAt = double.NegativeInfinity;
@@ -108,12 +111,18 @@ public sealed class CampaignFighter
         // Magazine and reserve both empty: only the melee strike is left, at arm's reach.
         dry = ammo.Count >= 2 && ammo[0] == 0 && ammo[1] == 0;
         reserveEmpty = ammo.Count >= 2 && ammo[1] == 0;
+        if (magazine is int shown) clipSeen = Math.Max(clipSeen, shown);
+        // Two magazines or less left in all: time to fetch a dropped gun while one lies about.
+        ammoLow = ammo.Count >= 2 && ammo[0] + ammo[1] <= 2 * Math.Max(clipSeen, 1);
         bool visible = BotTargets.InSight(eye, chest, player);
         if (visible) lastSeen = now;
+        var aimAt = visible && Skill >= HeadShotSkill && distance < HeadShotsWithin && HeadPoint(target) is { } head && BotTargets.InSight(eye, head, player)
+            ? head
+            : chest;
 
-        Look(frame, eye, forward, chest, visible);
+        Look(frame, eye, forward, aimAt, visible);
         Move(frame, now, body, forward, target, chest, distance, visible, player);
-        if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, chest, distance, visible);
+        if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, aimAt, distance, visible, aimAt != chest);
         // A passive bot is there to lose: it neither hides nor heals.
         if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
         string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
@@ -162,7 +171,7 @@ public sealed class CampaignFighter
         var feet = HighGround.Feet(target, chest);
         bool outOfReach = highGround.Unreachable(now, target, body, feet);
         if (!plan.Passive && HealthLow() && NearestOf(BotTargets.HealthPickups(), body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
-        else if (!plan.Passive && reserveEmpty && NearestOf(BotTargets.WeaponPickups(), body) is { } gun) goal = gun;
+        else if (!plan.Passive && (reserveEmpty || ammoLow) && NearestOf(BotTargets.WeaponPickups(), body, dry ? 60f : 30f) is { } gun) goal = gun;
         else if (outOfReach && !visible && highGround.Vantage(body, feet, chest, player) is { } spot) goal = spot;
         climbTo = null;
         float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
@@ -294,7 +303,7 @@ public sealed class CampaignFighter
         sideStepUntil = now + seconds;
     }
 
-    private void UseWeapons(InputFrame frame, double now, Vector3 body, GameObject player, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible)
+    private void UseWeapons(InputFrame frame, double now, Vector3 body, GameObject player, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible, bool atHead)
     {
         if (dry)
         {
@@ -304,10 +313,19 @@ public sealed class CampaignFighter
                 frame.Hold(InputNames.Melee);
                 lastMelee = now;
             }
+            // Out of rounds the grenades are what reaches a soldier the bot cannot walk up to.
+            else if (visible && distance is > MeleeReach and < GrenadeMax && now - lastGrenade > GrenadeEvery / 3
+                     && FirstNumber("GrenadeCount") is not 0 && MathF.Abs(err.yaw) < 10f)
+            {
+                frame.Hold(InputNames.ThrowGrenade);
+                lastGrenade = now;
+            }
             return;
         }
-        bool lull = now - lastSeen > LullBeforeReload;
-        if ((magazine == 0 || (lull && magazine is not null)) && now - lastReload > ReloadEvery)
+        // A reload takes a full magazine from the reserve and the rounds left in the old one are lost, so a lull
+        // refills only a magazine that is mostly spent.
+        bool lull = now - lastSeen > LullBeforeReload && magazine is int left && left * 3 <= clipSeen;
+        if ((magazine == 0 || lull) && now - lastReload > ReloadEvery)
         {
             frame.Hold(InputNames.Reload);
             lastReload = now;
@@ -319,6 +337,8 @@ public sealed class CampaignFighter
 
         var error = Aim.Error(eye, forward, chest);
         float tolerance = Mathf.Lerp(5f, 1.5f, Skill) + 20f / MathF.Max(distance, 1f);
+        // A head is a hand across: the shot waits until the aim is within it.
+        if (atHead) tolerance = MathF.Min(tolerance, 0.5f + MathF.Atan2(0.12f, MathF.Max(distance, 1f)) * 180f / MathF.PI);
         bool onTarget = MathF.Abs(error.yaw) < tolerance && MathF.Abs(error.pitch) < tolerance;
         // Beyond a few metres a player aims down the sights: a tighter spread spends fewer rounds per kill.
         if (distance > AimDownSightsBeyond && MathF.Abs(error.yaw) < 20f) frame.Hold(InputNames.Aim);
@@ -341,6 +361,19 @@ public sealed class CampaignFighter
         }
     }
 
+    private GameObject? headOf, headBox;
+
+    private Vector3? HeadPoint(GameObject spine)
+    {
+        if (headOf != spine)
+        {
+            headOf = spine;
+            headBox = BotTargets.HeadOf(spine);
+        }
+        // The head's box sits on the bone above its joint, half a head up.
+        return headBox is { } h && h.ActiveInHierarchy ? h.Transform.Position + h.Transform.Up * 0.13f : null;
+    }
+
     /// <summary>The health the HUD showed last, or null before it showed any.</summary>
     public int? LastHealthSeen { get; private set; }
 
@@ -352,10 +385,10 @@ public sealed class CampaignFighter
         return hp < maxHealthSeen * 0.5f;
     }
 
-    private static Vector3? NearestOf(List<Vector3> places, Vector3 from)
+    private static Vector3? NearestOf(List<Vector3> places, Vector3 from, float within = 30f)
     {
         Vector3? best = null;
-        float bestD = 30f * 30f;
+        float bestD = within * within;
         foreach (var p in places)
         {
             float d = Vector3.DistanceSquared(p, from);
