@@ -7,7 +7,8 @@ namespace Strikepoint.Game.Player;
 /// <summary>
 /// The desktop look settings the view reads every frame, so a change in the settings applies at once: the mouse's
 /// own sensitivity in degrees per pixel (apart from the touch sensitivity, which scales the other look input),
-/// vertical inversion and an optional smoothing (none by default: the mouse turns the view exactly as far as it moves).
+/// vertical inversion and an optional smoothing of the mouse (none by default: the mouse turns the view exactly as far
+/// as it moves, in the frame it moves).
 /// </summary>
 public static class DesktopLook
 {
@@ -31,10 +32,14 @@ public static class DesktopLook
     public static float Turn(float axis, float pointerAxis, float pointerPixels, float sensitivity) =>
         (axis - pointerAxis) * sensitivity + pointerPixels * MouseSensitivity;
 
-    /// <summary>How far the view moves towards its target this frame: all the way unless smoothing is set.</summary>
-    public static float Follow(float easedFraction)
+    /// <summary>
+    /// How far the view moves towards its target this frame. A frame the mouse moved in goes all the way unless the
+    /// smoothing setting asks otherwise; other look input (gamepad, touch, the autopilot) keeps its easing.
+    /// </summary>
+    public static float Follow(float easedFraction, float pointerPixels)
     {
         float s = Smoothing;
+        if (pointerPixels == 0f) return Mathf.Clamp01(easedFraction);
         return s <= 0f ? 1f : Mathf.Clamp01(easedFraction / s);
     }
 }

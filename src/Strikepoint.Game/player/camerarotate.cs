@@ -102,7 +102,7 @@ public sealed class camerarotate : Component
         // A positive pitch about the left axis looks up.
         tRotation = originalRotation * Quat.AngleAxis(rotationY, -Vector3.UnitX);
         float t = Math.Clamp(totalOffsetY * smoothFactor, 1f, smoothFactor) * dt * 25f / smoothFactor;
-        var q = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t));
+        var q = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t, Input.PointerPixels.Y));
         var current = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(Euler.ToEuler(q).X, current.Y, current.Z);
     }

@@ -98,7 +98,7 @@ public sealed partial class playerrotate : Component
             tRotation = originalRotation * Quat.AngleAxis(rotationX, Vector3.UnitY);
         }
         float t = Math.Clamp(totalOffsetX * smoothFactor, 1f, smoothFactor) * dt * 30f / smoothFactor;
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t));
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t, Input.PointerPixels.X));
     }
 
     /// <summary>Slows the view right down: both look components turn at 0.01 while aiming and 0.3 otherwise.</summary>
