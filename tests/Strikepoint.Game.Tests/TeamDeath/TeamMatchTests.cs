@@ -157,4 +157,17 @@ public sealed class TeamMatchTests
         m.Runtime.StepStrict(3);
         Assert.True(Vector3.Distance(m.Manager.playerSpawnPoints[0].Position, player.Transform.Position) < 0.5f);
     }
+
+    [Fact]
+    public void The_squads_fight_each_other_without_the_player()
+    {
+        using var m = Start();
+        // Empty hands and out of reach of death (a respawn would arm it again): every enemy that falls was shot by an ally.
+        m.Seconds(0.5f);
+        weaponselector.Instance!.SwitchWeapon(WeaponSlots.EmptyHands);
+        m.Player.hitpoints = 1e6f;
+        m.Runtime.UntilStrict(() => m.Of("kill").Any(k => (string)k["side"]! == "enemy") && m.Of("kill").Any(k => (string)k["side"]! == "ally"), 150f);
+        Assert.True(TeamDeathManager.enemyDeathCount > 0);
+        Assert.Equal(3, Living(m.Manager.playerTeamList));
+    }
 }
