@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Game.Maps;
 
@@ -301,7 +302,8 @@ public static class MapChecks
         return problems;
     }
 
-    internal static string El(string list, int i, string name) => $"{list}[{i}] \"{name}\"";
+    /// <summary>An element as problems name it; a long name is cut, so the field after it stays in the message.</summary>
+    internal static string El(string list, int i, string name) => $"{list}[{i}] \"{ContentRules.Shown(name)}\"";
 
     private static bool InRange(float v, float lo, float hi) => float.IsFinite(v) && v >= lo && v <= hi;
 

@@ -18,7 +18,33 @@ public static partial class MapLoader
 {
     /// <summary>Reads and checks a map file; <paramref name="path"/> is relative to content/ ("maps/industrial.json";
     /// a leading "content/" is allowed).</summary>
-    public static MapFile Read(string path) => DataFile.Load<MapFile>(Relative(path));
+    public static MapFile Read(string path)
+    {
+        string file = Relative(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(ContentPath.Resolve(file));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, new[] { $"cannot be read: {ex.Message}" });
+        }
+        return Parse(text, file);
+    }
+
+    /// <summary>Reads and checks a map from its text; <paramref name="file"/> names it in problems.</summary>
+    public static MapFile Parse(string text, string file)
+    {
+        try
+        {
+            return DataFile.Parse<MapFile>(text, file);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentException(file, ex.Problems.Select(p => MapElementNames.Name(text, p)).ToList());
+        }
+    }
 
     /// <summary>Reads the map at <paramref name="path"/> and builds it into <paramref name="runtime"/>'s scene.</summary>
     public static LoadedMap Load(GameRuntime runtime, string path) => Build(runtime, Read(path), Relative(path));

@@ -61,7 +61,13 @@ public sealed partial class TeamDeathManager
         var rig = manager?.playerController ?? SceneSingleton.Find<playercontroller>();
         weaponselector.Instance?.SwitchWeapon(WeaponSlots.EmptyHands);
         Show(playerMulti, true);
-        if (rig is not null) rig.Enabled = false;
+        if (rig is not null)
+        {
+            rig.Enabled = false;
+            // The disabled body no longer updates its HUD: show the death rather than the last hit's remainder.
+            if (rig.healthtext.Alive()) rig.healthtext.Value = "0";
+            if (rig.HealthBar.Alive()) rig.HealthBar.FillAmount = 0f;
+        }
         if (manager is not null && manager.reference.Length > GameManager.InventoryPanel && manager.reference[GameManager.InventoryPanel].Alive())
             manager.reference[GameManager.InventoryPanel]!.SetActive(false);
         yield return new WaitForSeconds(RespawnSeconds);

@@ -14,7 +14,7 @@ public sealed class MapLoaderTests
     private static readonly string YardText = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Maps", "yard.json"));
 
     private static LoadedMap BuildYard(GameRuntime rt, string? text = null) =>
-        MapLoader.Build(rt, DataFile.Parse<MapFile>(text ?? YardText, "yard.json"), "yard.json");
+        MapLoader.Build(rt, MapLoader.Parse(text ?? YardText, "yard.json"), "yard.json");
 
     [Fact]
     public void The_yard_builds_its_blocks_props_and_named_places_queryable_by_name()
@@ -88,9 +88,9 @@ public sealed class MapLoaderTests
     }
 
     [Theory]
-    [InlineData("unknown look", "\"look\": \"Crate\"", "\"look\": \"Crates\"", "blocks[11].look")]
+    [InlineData("unknown look", "\"look\": \"Crate\"", "\"look\": \"Crates\"", "blocks[11] \"Crate\".look: 'Crates' is not one of")]
     [InlineData("unknown zone tag", "\"tag\": \"EnemyCollider\"", "\"tag\": \"Enemy\"", "zones[0] \"Escape\".tag")]
-    [InlineData("unknown field", "\"variant\": 2 }", "\"variant\": 2, \"colour\": 1 }", "blocks[10].colour")]
+    [InlineData("unknown field", "\"variant\": 2 }", "\"variant\": 2, \"colour\": 1 }", "blocks[10] \"Stack\".colour")]
     [InlineData("zero-sized block", "\"max\": [2.55, 1.1, -3.45]", "\"max\": [2.55, 0, -3.45]", "blocks[11] \"Crate\".max")]
     [InlineData("inside-out block", "\"min\": [-1.2, 0, 3.7], \"max\": [1.2, 1.05, 4.3]", "\"min\": [1.2, 0, 3.7], \"max\": [-1.2, 1.05, 4.3]", "blocks[12] \"Barrier\".max")]
     [InlineData("zero-sized zone", "\"max\": [1, 3, 9.5]", "\"max\": [1, 3, 9]", "zones[0] \"Escape\".max")]
@@ -115,7 +115,7 @@ public sealed class MapLoaderTests
     {
         string text = YardText.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(YardText, text);
-        var ex = Assert.Throws<ContentException>(() => DataFile.Parse<MapFile>(text, "maps/yard.json"));
+        var ex = Assert.Throws<ContentException>(() => MapLoader.Parse(text, "maps/yard.json"));
         Assert.StartsWith("maps/yard.json: ", ex.Message, StringComparison.Ordinal);
         Assert.True(ex.Problems.Any(p => p.Contains(named, StringComparison.Ordinal)), $"{fault}: {ex.Message}");
     }

@@ -117,6 +117,7 @@ public sealed class TeamMatchTests
         m.Runtime.StepStrict(2);
         Assert.True(Shown("RespawnOverlay"));
         Assert.False(player.Enabled);
+        Assert.Equal("0", player.healthtext!.Value);
         Assert.Equal(WeaponSlots.EmptyHands, weaponselector.Instance!.currentweapon);
         Assert.Equal(1, TeamDeathManager.playerDeathCount);
         Assert.Contains(m.Of("mission_sound"), s => (string)s["sound"]! == "FemaleDeath");
