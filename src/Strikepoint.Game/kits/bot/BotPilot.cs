@@ -201,7 +201,7 @@ public sealed class BotPilot : IInputSource
             return;
         }
         fighter ??= new CampaignFighter(Plan, seed ^ (LevelsPlayed * 7919));
-        if (fighter.Drive(frame, now)) watch.Progress(now);
+        if (fighter.Drive(frame, now, n => TryPress(n, now))) watch.Progress(now);
         lastHealth = fighter.LastHealthSeen;
         watch.Doing = "in the Campaign mission, " + fighter.Doing;
     }

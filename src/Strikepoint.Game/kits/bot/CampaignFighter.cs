@@ -15,14 +15,14 @@ namespace Strikepoint.Game.Kits.Bot;
 /// a melee strike when out of rounds; a grenade at middle range; and a walk into cover (a spot the soldier cannot
 /// see) while reloading or when its health runs low. It writes nothing else.
 /// </summary>
-public sealed class CampaignFighter
+public sealed partial class CampaignFighter
 {
     private const int FireHoldFrames = 6;
     private const int FireGapFrames = 3;
     private const float GrenadeMin = 7f, GrenadeMax = 20f, GrenadeEvery = 10f;
     private const float LullBeforeReload = 3f, ReloadEvery = 6f, ReloadCover = 2f;
     private const float StandOffDistance = 14f;
-    private const float MeleeReach = 2.5f, MeleeEvery = 0.7f;
+    private const float MeleeReach = 2.5f, MeleeEvery = 0.7f, KnifeReach = 1.8f;
     private const float PassiveStandOff = 3f;
     private const float AimDownSightsBeyond = 5f;
     // Within this range a steady hand aims at the head, which takes four times the harm: rounds last four times longer.
@@ -67,7 +67,7 @@ public sealed class CampaignFighter
     public string Doing { get; private set; } = "looking for the player";
 
     /// <summary>Feeds one frame of input; returns true when the fight moved on (a kill, nearer a soldier than ever, health lost).</summary>
-    public bool Drive(InputFrame frame, double now)
+    public bool Drive(InputFrame frame, double now, Func<string, bool>? press = null)
     {
         var player = GameObject.FindWithTag(BotTargets.PlayerTag);
         var view = Camera.Main;
@@ -114,6 +114,7 @@ public sealed class CampaignFighter
         if (magazine is int shown) clipSeen = Math.Max(clipSeen, shown);
         // Two magazines or less left in all: time to fetch a dropped gun while one lies about.
         ammoLow = ammo.Count >= 2 && ammo[0] + ammo[1] <= 2 * Math.Max(clipSeen, 1);
+        ChangeArms(now, ammo, NearestOf(BotTargets.WeaponPickups(), body, 60f) is not null, press);
         bool visible = BotTargets.InSight(eye, chest, player);
         if (visible) lastSeen = now;
         var aimAt = visible && Skill >= HeadShotSkill && distance < HeadShotsWithin && HeadPoint(target) is { } head && BotTargets.InSight(eye, head, player)
@@ -171,7 +172,7 @@ public sealed class CampaignFighter
         var feet = HighGround.Feet(target, chest);
         bool outOfReach = highGround.Unreachable(now, target, body, feet);
         if (!plan.Passive && HealthLow() && NearestOf(BotTargets.HealthPickups(), body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
-        else if (!plan.Passive && (reserveEmpty || ammoLow) && NearestOf(BotTargets.WeaponPickups(), body, dry ? 60f : 30f) is { } gun) goal = gun;
+        else if (!plan.Passive && (reserveEmpty || ammoLow || knifeOut) && NearestOf(BotTargets.WeaponPickups(), body, MeleeOnly ? 60f : 30f) is { } gun) goal = gun;
         else if (outOfReach && !visible && highGround.Vantage(body, feet, chest, player) is { } spot) goal = spot;
         climbTo = null;
         float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
@@ -185,7 +186,7 @@ public sealed class CampaignFighter
         {
             (h, v) = (strafe, 0f);
         }
-        else if (goal != chest || (dry && visible && distance > MeleeReach * 0.6f))
+        else if (goal != chest || (MeleeOnly && visible && distance > MeleeReach * 0.6f))
         {
             (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
         }
@@ -202,13 +203,14 @@ public sealed class CampaignFighter
         else
         {
             (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
-            // Pressed against a wall: slide sideways for a moment.
+            // Pressed against a wall: slide sideways for a moment, and jump, as a player does at a low box or a fallen case.
             if (now - lastCheckAt > 1.5)
             {
                 if (Vector3.Distance(body, lastCheckPosition) < 0.4f)
                 {
                     strafe = random.Next(2) == 0 ? -1f : 1f;
                     sideStepUntil = now + 0.8;
+                    frame.Hold(InputNames.Jump);
                 }
                 lastCheckPosition = body;
                 lastCheckAt = now;
@@ -305,12 +307,12 @@ public sealed class CampaignFighter
 
     private void UseWeapons(InputFrame frame, double now, Vector3 body, GameObject player, Vector3 eye, Vector3 forward, Vector3 chest, float distance, bool visible, bool atHead)
     {
-        if (dry)
+        if (MeleeOnly)
         {
             var err = Aim.Error(eye, forward, chest);
-            if (visible && distance < MeleeReach && MathF.Abs(err.yaw) < 15f && now - lastMelee > MeleeEvery)
+            if (visible && distance < (knifeOut ? KnifeReach : MeleeReach) && MathF.Abs(err.yaw) < 15f && now - lastMelee > MeleeEvery)
             {
-                frame.Hold(InputNames.Melee);
+                frame.Hold(knifeOut ? InputNames.Knife : InputNames.Melee);
                 lastMelee = now;
             }
             // Out of rounds the grenades are what reaches a soldier the bot cannot walk up to.
