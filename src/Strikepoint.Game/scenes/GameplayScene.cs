@@ -53,6 +53,7 @@ public static class GameplayScene
         Sniper.BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel });
         SoldierDropTemplates.Give(rig.Selector);
         GameplaySceneDressing.Build();
+        GameplaySceneDressing.Panels(manager);
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.

@@ -3,9 +3,11 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Ads;
 using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
+using Strikepoint.Game.Mission;
 using Strikepoint.Game.Player;
 using Strikepoint.Game.PropScripts;
 
@@ -37,6 +39,20 @@ public static class GameplaySceneDressing
             foreach (var pickup in GameObject.FindGameObjectsWithTag(tag))
                 pickup.AddComponent<SimpleRotation>(r => r.rotationSpeed = PickupSpin);
     }
+
+    /// <summary>
+    /// The weapon choice carries the rectangle banner while it shows (its card leaves the bottom-left corner's
+    /// buttons clear, where the pause and result cards have theirs), and the panels' cards keep a press on them from
+    /// reaching the view behind.
+    /// </summary>
+    public static void Panels(GameManager manager)
+    {
+        if (Panel(manager, GameManager.InventoryPanel) is { } inventory) inventory.AddComponent<GameBanner>();
+        foreach (int index in new[] { GameManager.InventoryPanel, GameManager.PausePanel, GameManager.VictoryPanel, GameManager.DefeatPanel })
+            if (Panel(manager, index)?.Transform.Find("Card") is { } card) card.GameObject.AddComponent<PointHandler>();
+    }
+
+    private static GameObject? Panel(GameManager manager, int index) => index < manager.reference.Length ? manager.reference[index] : null;
 
     private static void Belt(Transform parent, GameObject roof)
     {

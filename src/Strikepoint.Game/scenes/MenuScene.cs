@@ -61,6 +61,7 @@ public static partial class MenuScene
         BuildSniperLevels(parts);
         BuildDailyReward(parts);
         BuildTutorial(parts);
+        BuildProps(parts);
 
         manager.reference = parts.Panels;
         manager.weaponManager = parts.Store;

@@ -113,3 +113,25 @@ public sealed class MissionControlsInSceneTests
         Assert.Equal(start, pitch.rotationY, 1);
     }
 }
+
+/// <summary>The rectangle banner on the panels of scene 2 and of the menu that carry it.</summary>
+public sealed class BannerPanelsInSceneTests
+{
+    [Fact]
+    public void The_rectangle_banner_shows_with_the_weapon_choice_and_goes_with_it()
+    {
+        using var run = new GameplaySceneRun(level: 1);
+        run.StartMission();
+        run.Seconds(1f);
+        var ads = Strikepoint.Game.Ads.AdsController.Instance!;
+        Assert.True(ads.IsRectBannerLoaded());
+        Assert.False(ads.IsRectBannerShowing());
+        run.Click("InventoryButton");
+        run.Frames(2);
+        Assert.True(ads.IsRectBannerShowing());
+        run.Click("InventoryCloseButton");
+        run.Frames(2);
+        Assert.False(ads.IsRectBannerShowing());
+        Assert.True(ads.IsBannerShowing());
+    }
+}

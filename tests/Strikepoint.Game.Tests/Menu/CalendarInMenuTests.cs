@@ -45,3 +45,22 @@ public sealed class CalendarInMenuTests
         Assert.True(rig.CanClick("ClaimDaily"));
     }
 }
+
+/// <summary>The menu's panels that carry the rectangle banner.</summary>
+public sealed class MenuBannerTests
+{
+    [Fact]
+    public void The_quit_question_shows_the_rectangle_banner_and_home_does_not()
+    {
+        using var rig = new MenuRig();
+        rig.ClaimFirstDayAndClose();
+        rig.Click("TutorialOk");
+        rig.Seconds(1);
+        var ads = Strikepoint.Game.Ads.AdsController.Instance!;
+        Assert.False(ads.IsRectBannerShowing());
+        rig.Click("Quit");
+        Assert.True(ads.IsRectBannerShowing());
+        rig.Click("CancelQuit");
+        Assert.False(ads.IsRectBannerShowing());
+    }
+}
