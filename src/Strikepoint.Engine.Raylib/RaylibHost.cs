@@ -98,6 +98,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
                 if (options.MaxFrames is int mf && frames >= mf) break;
                 if (options.MaxSeconds is double ms && runtime.Time.UnscaledTime >= ms - 1e-9) break;
                 RunFrame();
+                if (frames == 0) LogFirstFrame();
                 frames++;
                 FrameDone?.Invoke(frames);
                 Pace();
@@ -160,6 +161,14 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         // Ending the drawing pumped the events once; what it brought belongs to the next frame.
         InputEvents.Record();
         perf.AddSince(PerfPhase.Present, presentStarted);
+    }
+
+    /// <summary>How long the start took as a player sees it, in the log, for start-up measurements.</summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown {seconds:F3} s after the process started"));
     }
 
     /// <summary>

@@ -114,6 +114,8 @@ public sealed class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Drawn now, so the scaling is the world's cost and not the widgets' that follow in the same batch.
+            Rlgl.DrawRenderBatchActive();
         }
         if (releasePending)
         {

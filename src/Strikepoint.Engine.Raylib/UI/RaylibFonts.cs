@@ -6,9 +6,10 @@ using Strikepoint.Engine.UI;
 namespace Strikepoint.Engine.RaylibHost;
 
 /// <summary>
-/// The shipped font loaded at a few pixel sizes (regular and bold); text is drawn from the nearest size at or above
-/// the wanted one, so small labels stay sharp and large ones are never magnified much. The UTF-8 form of each string
-/// and its measured widths are kept, so labels drawn every frame are neither converted nor measured again.
+/// The shipped font at a few pixel sizes (regular and bold), each rasterised when a label first needs it; text is
+/// drawn from the nearest size at or above the wanted one, so small labels stay sharp and large ones are never
+/// magnified much. The UTF-8 form of each string and its measured widths are kept, so labels drawn every frame are
+/// neither converted nor measured again.
 /// </summary>
 internal sealed unsafe class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -18,21 +19,23 @@ internal sealed unsafe class RaylibFonts : ITextMeasurer, IDisposable
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly Dictionary<(string text, float size, bool bold), float> widths = new();
     private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
-    private readonly List<(int size, Font font)> regular = new();
-    private readonly List<(int size, Font font)> bold = new();
-    private bool fallback;
 
+    // Latin-1 covers the labels (digits, %, °, accented names).
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
+
+    private readonly Font?[] regular = new Font?[Sizes.Length];
+    private readonly Font?[] bold = new Font?[Sizes.Length];
+    private string? regularPath, boldPath;
+
+    /// <summary>Finds the font files; each size is rasterised the first time a label needs it, so the first frame
+    /// does not wait for sizes no widget on it uses.</summary>
     public void Load()
     {
-        // Latin-1 covers the labels (digits, %, °, accented names).
-        int[] codepoints = Enumerable.Range(32, 224).ToArray();
-        LoadFamily("fonts/DejaVuSans.ttf", regular, codepoints);
-        LoadFamily("fonts/DejaVuSans-Bold.ttf", bold, codepoints);
-        if (bold.Count == 0) bold.AddRange(regular);
-        fallback = regular.Count == 0;
+        regularPath = FontFile("fonts/DejaVuSans.ttf");
+        boldPath = FontFile("fonts/DejaVuSans-Bold.ttf") ?? regularPath;
     }
 
-    private static void LoadFamily(string relative, List<(int, Font)> into, int[] codepoints)
+    private static string? FontFile(string relative)
     {
         string path;
         try
@@ -42,28 +45,25 @@ internal sealed unsafe class RaylibFonts : ITextMeasurer, IDisposable
         catch (DirectoryNotFoundException ex)
         {
             Log.Warning($"No font: {ex.Message}");
-            return;
+            return null;
         }
-        if (!File.Exists(path))
-        {
-            Log.Warning($"Font {path} is missing; labels use the built-in font");
-            return;
-        }
-        foreach (int size in Sizes)
-        {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            into.Add((size, font));
-        }
+        if (File.Exists(path)) return path;
+        Log.Warning($"Font {path} is missing; labels use the built-in font");
+        return null;
     }
 
     public Font Pick(float pixelSize, bool isBold)
     {
-        if (fallback) return Raylib.GetFontDefault();
+        string? path = isBold ? boldPath : regularPath;
+        if (path is null) return Raylib.GetFontDefault();
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
         var family = isBold ? bold : regular;
-        foreach (var (size, font) in family)
-            if (size >= pixelSize) return font;
-        return family[^1].font;
+        if (family[i] is { } loaded) return loaded;
+        var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        family[i] = font;
+        return font;
     }
 
     public float Width(string text, float fontSize, bool isBold)
@@ -99,10 +99,11 @@ internal sealed unsafe class RaylibFonts : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, f) in regular) Raylib.UnloadFont(f);
-        foreach (var (_, f) in bold)
-            if (!regular.Exists(r => r.font.Texture.Id == f.Texture.Id)) Raylib.UnloadFont(f);
-        regular.Clear();
-        bold.Clear();
+        foreach (var family in new[] { regular, bold })
+            for (int i = 0; i < family.Length; i++)
+            {
+                if (family[i] is { } f) Raylib.UnloadFont(f);
+                family[i] = null;
+            }
     }
 }

@@ -83,6 +83,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once; used for the first scene and at the end-of-frame point.</summary>
     internal void LoadNow(int index)
     {
+        long loadStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         var (name, build) = registry[index];
         var old = ActiveScene;
         SceneUnloading?.Invoke(old);
@@ -118,6 +119,8 @@ public sealed class SceneManager
             runtime.Lifecycle.Deferred = false;
         }
         foreach (var root in scene.RootObjects.ToArray()) runtime.Lifecycle.Activate(root);
+        runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"scene {index} ({name}) built in {System.Diagnostics.Stopwatch.GetElapsedTime(loadStarted).TotalSeconds:F3} s"));
         runtime.Trace?.Write("scene", ("index", index), ("name", name));
         SceneLoaded?.Invoke(scene);
     }

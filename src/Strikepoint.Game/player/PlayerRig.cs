@@ -66,6 +66,7 @@ public sealed class PlayerRig
     public WeaponEffects Effects { get; private set; } = null!;
     public Dictionary<int, WeaponController> Guns { get; } = new();
     public PunchHit? Knife { get; private set; }
+    public flamethrower? Flamer { get; private set; }
     public throwgrenade Thrower { get; private set; } = null!;
     public MeleeStrike Melee { get; private set; } = null!;
 
@@ -133,6 +134,13 @@ public sealed class PlayerRig
         foreach (int slot in options.Guns ?? WeaponData.GunFiles.Keys.ToArray())
         {
             var record = WeaponData.LoadGun(slot);
+            if (slot == WeaponSlots.ZombiePrimary)
+            {
+                // The first zombie-mode weapon is the flame weapon, which fires no rounds.
+                rig.Flamer = FlamethrowerBuilder.Build(context, slot, record);
+                slots[slot] = rig.Flamer.Transform;
+                continue;
+            }
             if (slot == ShotgunSkinRule.ShotgunSlot) ShotgunSkinRule.Apply(record, Prefs.GetInt(progress_keys.SelectedSkin(slot)));
             var gun = GunSlotBuilder.Build(context, slot, record);
             rig.Guns[slot] = gun;

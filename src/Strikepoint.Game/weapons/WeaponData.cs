@@ -15,7 +15,7 @@ public static class WeaponData
         [2] = "shotgun.json",
         [3] = "hornet.json",
         [4] = "tank.json",
-        [5] = "zombie_shotgun.json",
+        [5] = "zombie_flamethrower.json",
         [6] = "zombie_minigun.json",
     };
 

@@ -59,6 +59,11 @@ public sealed partial class ZombieStateManager : Component, IZombieDamageable
     /// <summary>The creation step has run: the routines and vitals are set up.</summary>
     public bool Started => created;
 
+    protected override void Awake()
+    {
+        if (GameObject.Layer == ZombieFactory.ZombieLayer) Physics.IgnoreLayerCollision(ZombieFactory.ZombieLayer, ZombieFactory.ZombieLayer);
+    }
+
     /// <summary>The creation step: tag, routines, ragdoll bones frozen, and the stand-up out of a bin.</summary>
     protected override void Start()
     {

@@ -135,7 +135,8 @@ public sealed class GunTests : IDisposable
         {
             rig.Store.SetInt(progress_keys.AutoShoot, autoShoot);
             rig.Store.SetString(progress_keys.Mode, mode);
-            int slot = mode == ApplicationController.Zombie ? WeaponSlots.ZombiePrimary : 0;
+            // Any gun: in Zombie mode every gun probes only 5 units ahead.
+            int slot = 0;
             rig.Build(new[] { slot }).Ready();
             var enemy = WeaponRig.Box("mixamorig:Spine", distance, new Vector3(1f, 1f, 0.5f), tag: "HitBox", layer: 14);
             enemy.AddComponent<FakeHitBox>();

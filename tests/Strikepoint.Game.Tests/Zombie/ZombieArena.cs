@@ -18,7 +18,9 @@ internal sealed class ZombieArena : IDisposable
     public readonly MemoryStore Store = new();
     public PlayerRig Rig = null!;
 
-    public ZombieArena(int level = 1, Action? extra = null)
+    public ScriptedInput Input = null!;
+
+    public ZombieArena(int level = 1, Action? extra = null, int[]? guns = null)
     {
         ApplicationController.ResetForNewProcess();
         ApplicationController.SetGameType(GameTypes.Zombie);
@@ -31,9 +33,10 @@ internal sealed class ZombieArena : IDisposable
             // A wall across the yard, to hide behind.
             Box(new Vector3(0, 1.5f, 20), new Vector3(10, 3, 0.5f), "Wall");
             NavMesh.Build(GameRuntime.Current, new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.9f, CellSize = 0.25f });
-            Rig = PlayerRig.Build(Vector3.Zero, 0f, new PlayerRigOptions { Model = WeaponRig.BareModel, Guns = Array.Empty<int>(), Knife = false });
+            Rig = PlayerRig.Build(Vector3.Zero, 0f, new PlayerRigOptions { Model = WeaponRig.BareModel, Guns = guns ?? Array.Empty<int>(), Knife = false });
             extra?.Invoke();
         });
+        Input = ScriptedInput.Attach(Runtime);
         Runtime.LoadFirstScene(0);
         Runtime.StepStrict();
     }

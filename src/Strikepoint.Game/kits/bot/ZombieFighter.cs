@@ -22,14 +22,19 @@ public sealed class ZombieFighter
     private const int FireGapFrames = 2;
     private const float FireRange = 28f, FireCone = 5f;
     private const float BackAwayWithin = 7f, SafeDistance = 12f;
+    private const float FlameRange = 5.5f, FlameBackAway = 3.5f;
 
     private readonly BotPlan plan;
     private readonly Random random;
     private int fireFrame;
     private int lastCount = -1;
     private float strafe = 1f;
-    private double strafeFlipAt, lastReload = double.NegativeInfinity;
+    private double strafeFlipAt, lastReload = double.NegativeInfinity, lastGrenade = double.NegativeInfinity;
     private float? lastHealth;
+    private float closest = float.MaxValue;
+    private double closingAt;
+    private const double ApproachAfter = 4.0;
+    private readonly Strikepoint.Engine.Navigation.NavMeshPath path = new();
 
     public ZombieFighter(BotPlan plan, int seed)
     {
@@ -93,6 +98,9 @@ public sealed class ZombieFighter
             return progressed;
         }
 
+        // The flames reach a few metres: let the dead come that close, and back away only when they crowd in.
+        bool flames = Weapons.weaponselector.Instance is { currentweapon: Weapons.WeaponSlots.ZombiePrimary };
+        float fireRange = flames ? FlameRange : FireRange, backAway = flames ? FlameBackAway : BackAwayWithin;
         var target = zombies.OrderBy(z => Vector3.DistanceSquared(z.Transform.Position, at)).First();
         var chest = target.Transform.Position + Vector3.UnitY * 1.3f;
         float distance = Vector3.Distance(at.Flat(), target.Transform.Position.Flat());
@@ -101,10 +109,25 @@ public sealed class ZombieFighter
         if (x != 0) frame.AddAxis(InputNames.MouseX, x);
         if (y != 0) frame.AddAxis(InputNames.MouseY, y);
 
-        Move(frame, now, at, forward, target.Transform.Position, distance);
+        // A zombie that keeps its distance (held up somewhere) is gone after, as a player would.
+        if (distance < closest - 0.5f || distance <= fireRange)
+        {
+            closest = distance;
+            closingAt = now;
+        }
+        bool approach = distance > fireRange && now - closingAt > ApproachAfter;
+        if (approach) Approach(frame, now, at, forward, target.Transform.Position);
+        else Move(frame, now, at, forward, target.Transform.Position, distance, backAway);
 
         if (!plan.Passive)
         {
+            // A crowd closing in gets a grenade, once in a while.
+            int crowd = zombies.Count(z => Vector3.Distance(z.Transform.Position.Flat(), at.Flat()) < 9f);
+            if (crowd >= 3 && now - lastGrenade > 6.0)
+            {
+                frame.Hold(InputNames.ThrowGrenade);
+                lastGrenade = now;
+            }
             if (magazine == 0)
             {
                 frame.Hold(InputNames.Reload);
@@ -115,13 +138,13 @@ public sealed class ZombieFighter
                 frame.Hold(InputNames.Reload);
                 lastReload = now;
             }
-            else if (distance < FireRange && MathF.Abs(error.yaw) < FireCone && MathF.Abs(error.pitch) < FireCone * 2f)
+            else if (distance < fireRange && MathF.Abs(error.yaw) < FireCone && MathF.Abs(error.pitch) < FireCone * 2f)
             {
                 if (fireFrame < FireHoldFrames) frame.Hold(InputNames.Fire1);
                 fireFrame = (fireFrame + 1) % (FireHoldFrames + FireGapFrames);
             }
         }
-        Doing = $"fighting {zombies.Count} zombies, the nearest {distance:0} m away, from ({at.X:0.#}, {at.Z:0.#}), "
+        Doing = $"{(approach ? "going after" : "fighting")} {zombies.Count} zombies, the nearest {distance:0} m away ({target.currentZombieState}), from ({at.X:0.#}, {at.Z:0.#}), "
                 + $"ammunition '{GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none"}', health {body.hitpoints.ToString("0", CultureInfo.InvariantCulture)}";
         return progressed;
     }
@@ -132,7 +155,7 @@ public sealed class ZombieFighter
             .ToList();
 
     // Back away from what comes close, facing it; a wall behind turns the retreat into a sideways slide.
-    private void Move(InputFrame frame, double now, Vector3 at, Vector3 forward, Vector3 zombie, float distance)
+    private void Move(InputFrame frame, double now, Vector3 at, Vector3 forward, Vector3 zombie, float distance, float backAway)
     {
         if (now >= strafeFlipAt)
         {
@@ -140,7 +163,7 @@ public sealed class ZombieFighter
             strafeFlipAt = now + 1.5 + random.NextDouble() * 2.0;
         }
         float h = 0f, v = 0f;
-        if (distance < BackAwayWithin)
+        if (distance < backAway)
         {
             var away = (at - zombie).Flat();
             if (away.LengthSquared() < 1e-4f) away = -forward.Flat();
@@ -161,6 +184,21 @@ public sealed class ZombieFighter
         }
         if (h != 0) frame.AddAxis(InputNames.Horizontal, Math.Clamp(h, -1f, 1f));
         if (v != 0) frame.AddAxis(InputNames.Vertical, Math.Clamp(v, -1f, 1f));
+    }
+
+    // Walks toward the zombie along the walkable surface (the next corner of a path), facing where it goes.
+    private void Approach(InputFrame frame, double now, Vector3 at, Vector3 forward, Vector3 zombie)
+    {
+        _ = now;
+        var goal = zombie;
+        if (Strikepoint.Engine.Navigation.NavMesh.CalculatePath(at, zombie, path) && path.CornerCount > 1)
+        {
+            var corners = path.Corners;
+            goal = corners[1];
+        }
+        var (h, v) = Aim.MoveAxes(forward, goal - at);
+        if (h != 0) frame.AddAxis(InputNames.Horizontal, h);
+        if (v != 0) frame.AddAxis(InputNames.Vertical, v);
     }
 
     private static List<int> ShownNumbers(string name)

@@ -22,6 +22,10 @@ public static class ZombieFactory
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
 
+    /// <summary>The zombies' layer: shots and blasts meet it, and zombies pass no contacts among themselves, so a
+    /// crowd round the player costs no more per zombie than a lone one.</summary>
+    public const int ZombieLayer = 12;
+
     /// <summary>The bones that become physical in a ragdoll death.</summary>
     public static readonly string[] RagdollBones =
     [
@@ -68,6 +72,7 @@ public static class ZombieFactory
         root.SetActive(false);
         root.Name = "Zombie " + kind;
         root.Tag = ZombieTags.Zombie;
+        root.Layer = ZombieLayer;
         float height = BodyHeight * look.Scale, radius = BodyRadius * look.Bulk;
 
         AddRagdoll(root.Transform, look);

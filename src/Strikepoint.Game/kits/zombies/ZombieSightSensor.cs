@@ -42,11 +42,12 @@ public sealed class ZombieSightSensor
 
     [NonSerialized] private bool pendingStart;
 
-    /// <summary>Creates the sensor's trigger volume under the zombie, out of the way of shots and sight rays.</summary>
+    /// <summary>Creates the sensor's trigger volume under the zombie (rays and shots never meet triggers).</summary>
     public void AttachSensor()
     {
         if (stateManager is null) return;
-        var go = new GameObject("SightSensor") { Layer = GameObject.IgnoreRaycastLayer, Tag = stateManager.GameObject.Tag };
+        // On the body's layer, which passes no contacts to other zombies; rays never meet triggers.
+        var go = new GameObject("SightSensor") { Layer = stateManager.GameObject.Layer, Tag = stateManager.GameObject.Tag };
         go.Transform.SetParent(stateManager.Transform, false);
         go.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
         go.AddComponent<SphereCollider>(c =>
