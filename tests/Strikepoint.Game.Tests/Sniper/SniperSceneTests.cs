@@ -100,6 +100,13 @@ public class SniperSceneTests
         Assert.Equal(director.TargetOffSet[0].TargetOffSet, look.m_inputs);
         Assert.Equal(director.ViewLimits[0].xLimits, look.xLimits);
         Assert.Equal($"Mission 1: Checkpoint", director.gameplayHeading!.Value);
+
+        // Escape pauses the mission and frees the pointer; the look holds still meanwhile.
+        ScriptedInput.Attach(rt, InputScript.Parse("at 0.1 press Cancel\n"));
+        rt.StepStrict(20);
+        Assert.True(GameObject.Find("PausePanel") is { ActiveInHierarchy: true });
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.True(director.playerController.GetComponent<Strikepoint.Game.Player.playerrotate>()!.stop);
     }
 
     [Fact]

@@ -155,7 +155,7 @@ public sealed class SniperFighter
         {
             if (drone.GetComponent<DroneScript>() is not { health: > 0f }) continue;
             all++;
-            Consider(list, look, facing, eye, forward, player, drone.Name, drone.Transform.Position, 1);
+            Consider(list, look, facing, eye, forward, player, drone.Name, drone.Transform.Position, 1, drone.Transform);
         }
         if (list.Count == 0) return (null, all);
         list.Sort((a, b) => a.rank != b.rank ? a.rank.CompareTo(b.rank) : a.angle.CompareTo(b.angle));
@@ -163,12 +163,23 @@ public sealed class SniperFighter
     }
 
     private static void Consider(List<Target> list, PlayerCameraController look, Quaternion facing, Vector3 eye, Vector3 forward,
-        GameObject player, string name, Vector3 point, int rank)
+        GameObject player, string name, Vector3 point, int rank, Transform? body = null)
     {
-        if (!WithinLimits(look, facing, eye, point) || !BotTargets.InSight(eye, point, player)) return;
+        if (!WithinLimits(look, facing, eye, point)) return;
+        if (body is null ? !BotTargets.InSight(eye, point, player) : !FirstHitIs(eye, point, body)) return;
         var to = Vector3.Normalize(point - eye);
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, to), -1f, 1f));
         list.Add(new Target(name, point, rank, angle));
+    }
+
+    /// <summary>A ray from the eye toward the point first meets the body (a drone has no hit boxes of its own).</summary>
+    private static bool FirstHitIs(Vector3 eye, Vector3 point, Transform body)
+    {
+        var dir = point - eye;
+        float dist = dir.Length();
+        if (dist < 1e-3f) return true;
+        if (!Strikepoint.Engine.Physics.Physics.Raycast(eye, dir / dist, out var hit, dist + 2f, Player.PlayerRig.WorldMask)) return false;
+        return hit.Transform == body || hit.Transform.IsChildOf(body);
     }
 
     /// <summary>The view can turn onto the point: its yaw from the vantage's facing and its downward pitch lie within the limits.</summary>
