@@ -56,6 +56,13 @@ internal sealed class GameProcess
         if (code != 0) throw new InvalidOperationException($"profile set {key}: {err}");
     }
 
+    /// <summary>Writes a text profile key through the game's own profile command, before a run.</summary>
+    public void SetProfileString(string key, string value)
+    {
+        var (code, err) = RunRaw(new[] { "profile", "set", key, "string", value, "--profile", Profile });
+        if (code != 0) throw new InvalidOperationException($"profile set {key}: {err}");
+    }
+
     /// <summary>Reads a profile key through the game's own profile command.</summary>
     public string? ProfileValue(string key)
     {

@@ -35,8 +35,8 @@ public class SoldierContentTests
     [InlineData("a missing field", "\"health\": 100,", "", "health")]
     [InlineData("an unknown field", "\"health\": 100,", "\"health\": 100, \"armour\": 3,", "armour")]
     [InlineData("a wrong type", "\"health\": 100,", "\"health\": \"lots\",", "health")]
-    [InlineData("a value out of range", "\"coverUse\": 0.3,", "\"coverUse\": 1.5,", "coverUse: 1.5 must be from 0 to 1")]
-    [InlineData("a burst shorter than its minimum", "\"burstMax\": 3,", "\"burstMax\": 1,", "burstMax: 1 must be at least burstMin (2)")]
+    [InlineData("a value out of range", "\"coverUse\": 0.25,", "\"coverUse\": 1.5,", "coverUse: 1.5 must be from 0 to 1")]
+    [InlineData("a burst shorter than its minimum", "\"burstMax\": 4,", "\"burstMax\": 1,", "burstMax: 1 must be at least burstMin (3)")]
     [InlineData("grenades without harm", "\"grenadeInterval\": 0,", "\"grenadeInterval\": 5,", "grenadeDamage")]
     public void A_broken_tuning_file_names_the_file_and_the_field(string name, string original, string broken, string expected)
     {

@@ -50,6 +50,7 @@ public sealed partial class CampaignFighter
     private Vector3 pathGoal;
     private bool hasPath;
     private readonly HighGround highGround = new();
+    private string reachNote = "";
     private Vector3? climbTo;
     private Vector3? ladderTop;
     private double ladderSince;
@@ -128,7 +129,7 @@ public sealed partial class CampaignFighter
         if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
         string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
         Doing = $"{(visible ? "fighting" : "walking to")} the soldier {distance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
-                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}), ammunition '{ammoShown}', health {LastHealthSeen?.ToString(CultureInfo.InvariantCulture) ?? "unknown"}";
+                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}){reachNote}, ammunition '{ammoShown}', health {LastHealthSeen?.ToString(CultureInfo.InvariantCulture) ?? "unknown"}";
         return progressed;
     }
 
@@ -174,6 +175,8 @@ public sealed partial class CampaignFighter
         if (!plan.Passive && HealthLow() && NearestOf(BotTargets.HealthPickups(), body) is { } pickup && (!visible || distance > 10f)) goal = pickup;
         else if (!plan.Passive && (reserveEmpty || ammoLow || knifeOut) && NearestOf(BotTargets.WeaponPickups(), body, MeleeOnly ? 60f : 30f) is { } gun) goal = gun;
         else if (outOfReach && !visible && highGround.Vantage(body, feet, chest, player) is { } spot) goal = spot;
+        if (outOfReach) highGround.AtSpot(now, body, visible);
+        reachNote = !outOfReach ? "" : goal != chest ? $", out of reach: heading for ({goal.X:0.#}, {goal.Z:0.#}) that sees it" : ", out of reach and no spot sees it";
         climbTo = null;
         float standOff = plan.Passive ? PassiveStandOff : StandOffDistance;
         var toGoal = goal - body;
@@ -189,6 +192,7 @@ public sealed partial class CampaignFighter
         else if (goal != chest || (MeleeOnly && visible && distance > MeleeReach * 0.6f))
         {
             (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
+            Unstick(frame, now, body);
         }
         else if (visible && goal == chest && (distance < standOff || outOfReach))
         {
@@ -203,18 +207,7 @@ public sealed partial class CampaignFighter
         else
         {
             (h, v) = Aim.MoveAxes(forward, AroundFriends(body, Waypoint(now, body, goal) - body));
-            // Pressed against a wall: slide sideways for a moment, and jump, as a player does at a low box or a fallen case.
-            if (now - lastCheckAt > 1.5)
-            {
-                if (Vector3.Distance(body, lastCheckPosition) < 0.4f)
-                {
-                    strafe = random.Next(2) == 0 ? -1f : 1f;
-                    sideStepUntil = now + 0.8;
-                    frame.Hold(InputNames.Jump);
-                }
-                lastCheckPosition = body;
-                lastCheckAt = now;
-            }
+            Unstick(frame, now, body);
         }
         // Once on the way up, the climb goes on to the top, whatever a path planned from half-way up says.
         if (climbTo is { } planned && ladderTop is null)
@@ -243,6 +236,20 @@ public sealed partial class CampaignFighter
             lastJump = now;
         }
         return (0f, 1f);
+    }
+
+    /// <summary>Pressed against a wall: slide sideways for a moment, and jump, as a player does at a low box or a fallen case.</summary>
+    private void Unstick(InputFrame frame, double now, Vector3 body)
+    {
+        if (now - lastCheckAt <= 1.5) return;
+        if (Vector3.Distance(body, lastCheckPosition) < 0.4f)
+        {
+            strafe = random.Next(2) == 0 ? -1f : 1f;
+            sideStepUntil = now + 0.8;
+            frame.Hold(InputNames.Jump);
+        }
+        lastCheckPosition = body;
+        lastCheckAt = now;
     }
 
     /// <summary>

@@ -23,6 +23,8 @@ internal sealed class HighGround
     private double checkedAt = double.NegativeInfinity;
     private bool unreachable;
     private Vector3? spot;
+    private readonly List<Vector3> rejected = new();
+    private double arrivedAt = double.NaN;
 
     /// <summary>Where the soldier of this hit box stands: its body's root, or about a chest's height under the box.</summary>
     public static Vector3 Feet(GameObject box, Vector3 chest) =>
@@ -32,7 +34,11 @@ internal sealed class HighGround
     public bool Unreachable(double now, GameObject target, Vector3 body, Vector3 feet)
     {
         if (target == checkedTarget && now - checkedAt < Recheck) return unreachable;
-        if (target != checkedTarget) spot = null;
+        if (target != checkedTarget)
+        {
+            spot = null;
+            rejected.Clear();
+        }
         checkedTarget = target;
         checkedAt = now;
         // Without a navigation surface under the bot there is nothing to judge by: it walks straight on, as before.
@@ -46,6 +52,7 @@ internal sealed class HighGround
     {
         if (spot is { } kept && Sees(kept, chest, player)) return kept;
         spot = null;
+        arrivedAt = double.NaN;
         float best = float.PositiveInfinity;
         foreach (float r in Rings)
         {
@@ -56,7 +63,7 @@ internal sealed class HighGround
                 if (!NavMesh.SamplePosition(probe, out var hit, 1.5f)) continue;
                 var place = hit.Position;
                 float d = Vector3.DistanceSquared(place, body);
-                if (d >= best || !Sees(place, chest, player) || !Reaches(body, place)) continue;
+                if (d >= best || rejected.Exists(r => Vector3.Distance(r, place) < 2f) || !Sees(place, chest, player) || !Reaches(body, place)) continue;
                 best = d;
                 spot = place;
             }
@@ -64,6 +71,24 @@ internal sealed class HighGround
             if (spot is not null) break;
         }
         return spot;
+    }
+
+    /// <summary>
+    /// The bot stands at its spot yet does not see the soldier (its own eye is not quite where the spot's test put
+    /// it, or the soldier moved): after a moment the spot is given up for another.
+    /// </summary>
+    public void AtSpot(double now, Vector3 body, bool visible)
+    {
+        if (spot is not { } here || visible || Vector3.Distance(here.Flat(), body.Flat()) > 1f)
+        {
+            arrivedAt = double.NaN;
+            return;
+        }
+        if (double.IsNaN(arrivedAt)) arrivedAt = now;
+        if (now - arrivedAt < 2.0) return;
+        rejected.Add(here);
+        spot = null;
+        arrivedAt = double.NaN;
     }
 
     private static bool Sees(Vector3 place, Vector3 chest, GameObject player) =>
