@@ -47,6 +47,9 @@ public sealed partial class LevelsController : Component, ICampaignDirector, ISo
 
     public Transform? companionPlayer;
 
+    /// <summary>The map's patrol routes, each a list of waypoints walked in turn.</summary>
+    public IReadOnlyList<IReadOnlyList<Transform>> patrolRoutes = Array.Empty<IReadOnlyList<Transform>>();
+
     /// <summary>The banner announcing that the companion died.</summary>
     public GameObject? companionAlert;
 
@@ -84,6 +87,8 @@ public sealed partial class LevelsController : Component, ICampaignDirector, ISo
             if (template is null) continue;
             var soldier = Instantiate(template, place.Position, place.Rotation);
             soldier.Transform.SetParent(parent, true);
+            // Soldiers posted near a patrol route walk it until the fight finds them; the boss holds its ground.
+            if (level.enemiesType[i] != EnemyType.Boss && soldier.GetComponent<Soldier>() is { } walker) SoldierPatrols.Assign(walker, patrolRoutes);
             level.totalEnemies.Add(soldier.Transform);
         }
         for (int i = 0; i < level.enemiesWave && i < level.totalEnemies.Count; i++) level.totalEnemies[i].GameObject.SetActive(true);

@@ -57,7 +57,7 @@ public static class GameplayScene
 
         // The Campaign director after the flow: its start reads the level the flow's start settled. It stays idle
         // in team deathmatch, which shares this scene.
-        CampaignSetup.Build(ctx, ui.objectives);
+        CampaignSetup.Build(ctx, ui.objectives).patrolRoutes = map.PatrolRoutes;
         TeamDeath.TeamDeathSetup.Build(manager, ui, rig.Player.Transform);
     }
 
