@@ -54,8 +54,10 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
         }
         if (!locked)
         {
-            if (input.CursorVisible && Raylib.IsCursorHidden()) Raylib.ShowCursor();
-            else if (!input.CursorVisible && !Raylib.IsCursorHidden()) Raylib.HideCursor();
+            // A pointer with its own picture is drawn by the widget layer, over the system's hidden arrow.
+            bool system = input.CursorVisible && input.CursorImage is null;
+            if (system && Raylib.IsCursorHidden()) Raylib.ShowCursor();
+            else if (!system && !Raylib.IsCursorHidden()) Raylib.HideCursor();
         }
         input.PointerLocked = locked;
 

@@ -65,6 +65,16 @@ public sealed class UiLayer : IHostLayer
             }
         }
         SetScissor(null);
+        DrawCursor(runtime);
+    }
+
+    /// <summary>The free pointer's own picture, last, over every widget.</summary>
+    private void DrawCursor(GameRuntime runtime)
+    {
+        var input = runtime.Input;
+        if (input.CursorImage is not { } image || !input.CursorVisible || input.PointerLocked || !Raylib.IsCursorOnScreen()) return;
+        var at = Raylib.GetMousePosition() - input.CursorHotspot;
+        Raylib.DrawTextureV(TextureFor(image), at, RlColor.White);
     }
 
     public void Close()

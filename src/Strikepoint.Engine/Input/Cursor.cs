@@ -39,6 +39,15 @@ public static class Cursor
         }
     }
 
+    /// <summary>Draws the free pointer as <paramref name="texture"/> with its hot spot at <paramref name="hotspot"/> (pixels
+    /// from the top-left corner); null gives the system's arrow back.</summary>
+    public static void SetCursor(Strikepoint.Engine.Rendering.Texture2D? texture, System.Numerics.Vector2 hotspot)
+    {
+        if (State is not { } s) return;
+        s.CursorImage = texture is null ? null : Strikepoint.Engine.UI.Sprite.FromTexture(texture);
+        s.CursorHotspot = hotspot;
+    }
+
     /// <summary>True while the host holds the pointer locked this frame.</summary>
     public static bool IsLocked => State?.PointerLocked ?? false;
 }

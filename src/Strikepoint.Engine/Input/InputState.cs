@@ -65,6 +65,11 @@ public sealed class InputState
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The pointer's own picture and its hot spot in pixels from the top-left corner; null keeps the system's arrow.</summary>
+    public Strikepoint.Engine.UI.Sprite? CursorImage { get; set; }
+
+    public System.Numerics.Vector2 CursorHotspot { get; set; }
+
     /// <summary>Set by the window host each frame: whether it holds the pointer locked.</summary>
     public bool PointerLocked { get; set; }
 

@@ -65,5 +65,17 @@ public sealed partial class ZombieStateManager
         }
         vitals.fadeOnDeath = fade;
         if (fade) vitals.StartFade();
+        StartCoroutine(SettleRagdoll());
+    }
+
+    /// <summary>Seconds after which a fallen ragdoll is frozen where it lies: it has come to rest, and a heap of
+    /// bodies still simulated would cost every physics step until they are cleared away.</summary>
+    public const float RagdollSettleSeconds = 2.5f;
+
+    private System.Collections.IEnumerator SettleRagdoll()
+    {
+        yield return new WaitForSeconds(RagdollSettleSeconds);
+        foreach (var body in AllChildRBodies)
+            if (body.Alive()) body.IsKinematic = true;
     }
 }

@@ -64,3 +64,20 @@ public sealed class MenuBannerTests
         Assert.False(ads.IsRectBannerShowing());
     }
 }
+
+/// <summary>The menu's own pointer picture: set while the menu runs, the system's arrow again in the next scene.</summary>
+public sealed class MenuCursorTests
+{
+    [Fact]
+    public void The_menu_draws_its_own_pointer_and_gives_the_arrow_back_when_it_goes()
+    {
+        using var rig = new MenuRig();
+        rig.Frames(2);
+        var image = rig.Runtime.Input.CursorImage;
+        Assert.NotNull(image);
+        Assert.Equal((32, 32), (image.Width, image.Height));
+        rig.Runtime.Scenes.LoadScene(SceneIndex.CampaignAndMultiplayer);
+        rig.Frames(3);
+        Assert.Null(rig.Runtime.Input.CursorImage);
+    }
+}
