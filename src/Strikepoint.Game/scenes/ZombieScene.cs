@@ -28,6 +28,8 @@ public static class ZombieScene
     {
         // Scene 3 plays only Zombie levels, however it was reached (the menu, a checkpoint, --scene 3).
         ApplicationController.SetGameType(GameTypes.Zombie);
+        // The weapons read the stored mode: a start straight into scene 3 arms the zombie weapons too.
+        if (Prefs.GetString(progress_keys.Mode) != ApplicationController.Zombie) Prefs.SetString(progress_keys.Mode, ApplicationController.Zombie);
         var tuning = MissionTuning.Load();
         var texts = MissionTexts.Load();
         var zombieTexts = ZombieTexts.Load();

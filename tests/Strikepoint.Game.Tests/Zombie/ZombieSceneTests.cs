@@ -10,6 +10,20 @@ namespace Strikepoint.Game.Tests.Zombie;
 /// <summary>Zombie levels played in scene 3 as the game builds it, the zombies killed as the player's shots would.</summary>
 public sealed class ZombieSceneTests
 {
+    [Fact]
+    public void Scene_three_reached_without_the_menu_still_arms_the_flame_weapon()
+    {
+        ApplicationController.ResetForNewProcess();
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 3, Strict = true });
+        rt.Prefs = new MemoryStore();
+        GameBoot.RegisterScenes(rt);
+        GameBoot.CreatePersistentControllers(rt);
+        rt.LoadFirstScene(SceneIndex.Zombie);
+        rt.StepStrict(30);
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        Assert.Equal(Strikepoint.Game.Weapons.WeaponSlots.ZombiePrimary, Strikepoint.Game.Weapons.weaponselector.Instance!.currentweapon);
+    }
+
     private static GameRuntime Boot(int level, int cash = 0)
     {
         ApplicationController.ResetForNewProcess();
