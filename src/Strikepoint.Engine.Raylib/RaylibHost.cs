@@ -124,6 +124,8 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         var screen = runtime.GetSystem<ScreenState>();
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
+        InputEvents.Pump();
+        InputEvents.BeginFrame();
         foreach (var l in Layers) l.BeforeFrame(runtime);
         overlay.BeforeFrame(runtime);
         runtime.Tick(Raylib.GetFrameTime(), Draw);
@@ -156,6 +158,8 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         }
         long presentStarted = PerfMonitor.Now();
         Raylib.EndDrawing();
+        // Ending the drawing pumped the events once; what it brought belongs to the next frame.
+        InputEvents.Record();
         perf.AddSince(PerfPhase.Present, presentStarted);
     }
 
@@ -167,7 +171,10 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown {seconds:F3} s after the process started"));
     }
 
-    /// <summary>Waits out the rest of the frame's share of a second: sleeps while far from it, then yields.</summary>
+    /// <summary>
+    /// Waits out the rest of the frame's share of a second, pumping the window's events about every millisecond
+    /// meanwhile so that a press and its release that both come before the next frame are seen apart.
+    /// </summary>
     private void Pace()
     {
         if (options.TargetFps <= 0) return;
@@ -178,8 +185,9 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         {
             double left = (nextFrameDue - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
             if (left <= 0) break;
-            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            if (left > 0.002) Thread.Sleep(1);
             else Thread.Yield();
+            InputEvents.Pump();
         }
     }
 

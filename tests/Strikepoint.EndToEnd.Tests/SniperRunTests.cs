@@ -59,4 +59,20 @@ public class SniperRunTests
         Assert.True(trace.HasProgression("fail", "Sniper_L1"));
         Assert.Null(run.ProfileValue("UnlockSniperLevel"));
     }
+
+    [Fact]
+    public void The_bot_wins_Sniper_levels_1_to_5_in_a_row_and_every_bullet_camera_ends()
+    {
+        var run = new GameProcess("sniper-five");
+        var (code, err) = run.Run("--strict", "--ads", "instant", "--seed", "5", "--bot", "--mode", "Sniper", "--level", "1", "--levels", "5");
+        Assert.True(code == 0, err);
+        var trace = run.Trace();
+        Assert.DoesNotContain(trace, e => e.IsEvent("exception"));
+        Assert.Equal(5, trace.Count(e => e.IsEvent("bot") && e.Str("result") == "victory"));
+        var sequences = trace.Where(e => e.IsEvent("bullettime")).Select(e => e.Str("action")).ToList();
+        Assert.NotEmpty(sequences);
+        // Starts and ends alternate: no sequence is left running into the next.
+        for (int i = 0; i < sequences.Count; i++) Assert.Equal(i % 2 == 0 ? "start" : "end", sequences[i]);
+        Assert.Equal("5", run.ProfileValue("UnlockSniperLevel"));
+    }
 }

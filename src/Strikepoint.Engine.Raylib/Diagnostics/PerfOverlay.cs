@@ -27,7 +27,7 @@ public sealed class PerfOverlay : IHostLayer
 
     public void BeforeFrame(GameRuntime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
+        if (InputEvents.KeyPressed(KeyboardKey.F3)) Visible = !Visible;
     }
 
     public void DrawOverlay(GameRuntime runtime)

@@ -7,7 +7,9 @@ namespace Strikepoint.Engine.RaylibHost;
 /// <summary>
 /// Keyboard and mouse through the bindings, and the pointer lock game code asks for with <see cref="Cursor"/>.
 /// Escape releases a locked pointer (and feeds "Cancel", which the game reads as pause); a left click in the window
-/// locks it again while the game still wants it locked, and that click is not passed on as a shot.
+/// locks it again while the game still wants it locked. A click a panel took, or one made just as the pointer locked,
+/// is not passed on as a shot (<see cref="LockedClickGuard"/>). Presses come from <see cref="InputEvents"/>, so a
+/// press shorter than a frame still counts.
 /// </summary>
 public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, IHostLayer
 {
@@ -17,7 +19,7 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
     private bool released;
     private bool locked;
     private bool skipDelta;
-    private bool swallowLeft;
+    private readonly LockedClickGuard leftGuard = new();
 
     /// <summary>Lock only while the window has the keyboard focus (off for virtual screens without a window manager).</summary>
     public bool RequireFocus { get; set; } = true;
@@ -34,12 +36,9 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
         var input = runtime.Input;
         bool wantLock = input.CursorLockState == CursorLockMode.Locked;
         if (!wantLock) released = false;
-        if (locked && Raylib.IsKeyPressed(KeyboardKey.Escape)) released = true;
-        if (released && wantLock && !locked && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsCursorOnScreen())
-        {
+        if (locked && InputEvents.KeyPressed(KeyboardKey.Escape)) released = true;
+        if (released && wantLock && !locked && InputEvents.ButtonPressed(MouseButton.Left) && Raylib.IsCursorOnScreen())
             released = false;
-            swallowLeft = true;
-        }
         bool shouldLock = wantLock && !released && (Raylib.IsWindowFocused() || !RequireFocus);
         if (shouldLock && !locked)
         {
@@ -64,23 +63,27 @@ public sealed class KeyboardMouseSource(InputBindings bindings) : IInputSource, 
 
         held.Clear();
         foreach (var (code, key) in RaylibKeys.Keys)
-            if (Raylib.IsKeyDown(key)) held.Add(code);
-        bool left = Down(MouseButton.Left);
-        if (!left) swallowLeft = false;
-        if (left && !swallowLeft) held.Add(KeyCode.Mouse0);
+            if (InputEvents.KeyHeld(key)) held.Add(code);
+        if (leftGuard.Passes(locked, Down(MouseButton.Left), InputEvents.ButtonPressed(MouseButton.Left))) held.Add(KeyCode.Mouse0);
         if (Down(MouseButton.Right)) held.Add(KeyCode.Mouse1);
         if (Down(MouseButton.Middle)) held.Add(KeyCode.Mouse2);
-        // With the pointer free, its buttons belong to the widgets, not to shooting and aiming.
+        // With the pointer free, its buttons and wheel belong to the widgets, not to shooting, aiming and switching.
         if (!locked)
         {
             held.Remove(KeyCode.Mouse0);
             held.Remove(KeyCode.Mouse1);
         }
-        delta = skipDelta ? Vector2.Zero : Raylib.GetMouseDelta();
+        else
+        {
+            float wheel = InputEvents.Wheel;
+            if (wheel > 0) held.Add(KeyCode.WheelUp);
+            else if (wheel < 0) held.Add(KeyCode.WheelDown);
+        }
+        delta = skipDelta ? Vector2.Zero : InputEvents.MouseDelta;
         skipDelta = false;
     }
 
-    private static bool Down(MouseButton b) => Raylib.IsMouseButtonDown(b);
+    private static bool Down(MouseButton b) => InputEvents.ButtonHeld(b);
 
     public void Feed(InputFrame frame) => mapper.FeedKeyboardMouse(frame, held, delta, locked);
 

@@ -38,9 +38,10 @@ public sealed class UiLayer : IHostLayer
         var p = ui.Pointer;
         var mouse = Raylib.GetMousePosition();
         p.Position = mouse;
-        p.LeftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        p.RightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
-        p.Wheel = Raylib.GetMouseWheelMove();
+        // Held now or pressed since the last frame: a click shorter than a frame still presses and then releases.
+        p.LeftHeld = InputEvents.ButtonHeld(MouseButton.Left);
+        p.RightHeld = InputEvents.ButtonHeld(MouseButton.Right);
+        p.Wheel = InputEvents.Wheel;
         p.MouseActive = Raylib.IsCursorOnScreen() && !runtime.Input.PointerLocked;
         p.Touches.Clear();
         int count = Raylib.GetTouchPointCount();

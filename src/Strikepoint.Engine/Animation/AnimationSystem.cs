@@ -7,6 +7,8 @@ public sealed class AnimationSystem : IRuntimeSystem
     private readonly List<LegacyAnimation> players = new();
     private Animator[] animatorBuffer = Array.Empty<Animator>();
     private LegacyAnimation[] playerBuffer = Array.Empty<LegacyAnimation>();
+    private int animatorCopy = -1, playerCopy = -1;
+    private bool animatorsChanged = true, playersChanged = true;
 
     public int Order => 100;
 
@@ -14,17 +16,21 @@ public sealed class AnimationSystem : IRuntimeSystem
 
     internal void Add(Animator a)
     {
-        if (!animators.Contains(a)) animators.Add(a);
+        if (animators.Contains(a)) return;
+        animators.Add(a);
+        animatorsChanged = true;
     }
 
-    internal void Remove(Animator a) => animators.Remove(a);
+    internal void Remove(Animator a) => animatorsChanged |= animators.Remove(a);
 
     internal void Add(LegacyAnimation p)
     {
-        if (!players.Contains(p)) players.Add(p);
+        if (players.Contains(p)) return;
+        players.Add(p);
+        playersChanged = true;
     }
 
-    internal void Remove(LegacyAnimation p) => players.Remove(p);
+    internal void Remove(LegacyAnimation p) => playersChanged |= players.Remove(p);
 
     public void AfterUpdate()
     {
@@ -32,8 +38,9 @@ public sealed class AnimationSystem : IRuntimeSystem
         float game = runtime.Time.FrameDelta;
         float real = runtime.Time.UnscaledDeltaTime;
 
-        // Hooks and events may enable or disable animators; step a copy of the list.
-        int n = Snapshot(animators, ref animatorBuffer);
+        // Hooks and events may enable or disable animators; step a copy of the list, taken again only when the list
+        // changed since the last copy.
+        int n = Snapshot(animators, ref animatorBuffer, ref animatorsChanged, ref animatorCopy);
         for (int i = 0; i < n; i++)
         {
             var a = animatorBuffer[i];
@@ -47,9 +54,8 @@ public sealed class AnimationSystem : IRuntimeSystem
                 runtime.ReportException(ex, a, "Animator update");
             }
         }
-        Array.Clear(animatorBuffer, 0, n);
 
-        n = Snapshot(players, ref playerBuffer);
+        n = Snapshot(players, ref playerBuffer, ref playersChanged, ref playerCopy);
         for (int i = 0; i < n; i++)
         {
             var p = playerBuffer[i];
@@ -63,13 +69,17 @@ public sealed class AnimationSystem : IRuntimeSystem
                 runtime.ReportException(ex, p, "Animation update");
             }
         }
-        Array.Clear(playerBuffer, 0, n);
     }
 
-    private static int Snapshot<T>(List<T> list, ref T[] buffer)
+    private static int Snapshot<T>(List<T> list, ref T[] buffer, ref bool changed, ref int copied) where T : class
     {
+        if (!changed) return copied;
+        changed = false;
         if (buffer.Length < list.Count) buffer = new T[Math.Max(list.Count, buffer.Length * 2)];
         list.CopyTo(buffer);
-        return list.Count;
+        // Drop the references past the new end, so removed components are not kept alive by the copy.
+        if (copied > list.Count) Array.Clear(buffer, list.Count, copied - list.Count);
+        copied = list.Count;
+        return copied;
     }
 }

@@ -12,6 +12,8 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioVoice> published = new();
     private AudioSource[] buffer = Array.Empty<AudioSource>();
+    private int buffered;
+    private bool sourcesChanged = true;
 
     public int Order => 300;
 
@@ -35,10 +37,12 @@ public sealed class AudioSystem : IRuntimeSystem
 
     internal void AddSource(AudioSource s)
     {
-        if (!sources.Contains(s)) sources.Add(s);
+        if (sources.Contains(s)) return;
+        sources.Add(s);
+        sourcesChanged = true;
     }
 
-    internal void RemoveSource(AudioSource s) => sources.Remove(s);
+    internal void RemoveSource(AudioSource s) => sourcesChanged |= sources.Remove(s);
 
     internal void AddListener(AudioListener l)
     {
@@ -56,9 +60,16 @@ public sealed class AudioSystem : IRuntimeSystem
         var ears = Listener?.Transform;
         float master = MasterVolume;
 
-        int n = sources.Count;
-        if (buffer.Length < n) buffer = new AudioSource[Math.Max(n, buffer.Length * 2)];
-        sources.CopyTo(buffer);
+        // Sources may start or stop others while they advance: walk a copy, taken again only after one joined or left.
+        if (sourcesChanged)
+        {
+            sourcesChanged = false;
+            if (buffer.Length < sources.Count) buffer = new AudioSource[Math.Max(sources.Count, buffer.Length * 2)];
+            sources.CopyTo(buffer);
+            if (buffered > sources.Count) Array.Clear(buffer, sources.Count, buffered - sources.Count);
+            buffered = sources.Count;
+        }
+        int n = buffered;
         for (int i = 0; i < n; i++)
         {
             var s = buffer[i];
@@ -72,7 +83,6 @@ public sealed class AudioSystem : IRuntimeSystem
                 runtime.ReportException(ex, s, "audio update");
             }
         }
-        Array.Clear(buffer, 0, n);
 
         published.Clear();
         published.AddRange(voices);

@@ -43,6 +43,8 @@ public sealed class InputMapper(InputBindings bindings)
             float up = -pointerDelta.Y * (Bindings.InvertMouseY ? -1f : 1f);
             frame.AddAxis(InputNames.MouseX, pointerDelta.X * Bindings.MouseScale);
             frame.AddAxis(InputNames.MouseY, up * Bindings.MouseScale);
+            frame.PointerPixels += new Vector2(pointerDelta.X, up);
+            frame.PointerAxes += new Vector2(pointerDelta.X, up) * Bindings.MouseScale;
         }
     }
 

@@ -17,11 +17,20 @@ public static class InputNames
     public const string Jump = "Jump";
     public const string Crouch = "Crouch";
     public const string Cancel = "Cancel";
+    public const string NextWeapon = "NextWeapon";
+    public const string PreviousWeapon = "PreviousWeapon";
+    public const string LastWeapon = "LastWeapon";
+
+    /// <summary>"Weapon1" … "Weapon6": the owned weapons in the inventory's order, the knife last.</summary>
+    public static string Weapon(int number) => "Weapon" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public const int WeaponKeys = 6;
 
     public static readonly IReadOnlyList<string> Axes = new[] { Horizontal, Vertical, MouseX, MouseY };
 
     public static readonly IReadOnlyList<string> Buttons =
-        new[] { Fire1, Fire2, Aim, Reload, ThrowGrenade, Melee, Knife, Jump, Crouch, Cancel };
+        new[] { Fire1, Fire2, Aim, Reload, ThrowGrenade, Melee, Knife, Jump, Crouch, Cancel, NextWeapon, PreviousWeapon, LastWeapon }
+            .Concat(Enumerable.Range(1, WeaponKeys).Select(Weapon)).ToArray();
 
     public static bool IsAxis(string name) => Axes.Contains(name);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Strikepoint.Engine;
 
 /// <summary>Something that feeds named axes and buttons once per frame (keyboard and mouse, a gamepad, on-screen controls, a script).</summary>
@@ -25,6 +27,15 @@ public sealed class InputFrame
 
     public bool IsHeld(string button) => Held.Contains(button);
 
+    /// <summary>
+    /// The locked pointer's motion this frame in pixels (x right, y up). The mapper also adds it to the look axes;
+    /// this copy lets the player's view use a sensitivity of its own for the mouse.
+    /// </summary>
+    public Vector2 PointerPixels { get; set; }
+
+    /// <summary>What the pointer's motion added to "Mouse X" and "Mouse Y" this frame.</summary>
+    public Vector2 PointerAxes { get; set; }
+
     public float AxisValue(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
 
     internal void Clear()
@@ -32,6 +43,8 @@ public sealed class InputFrame
         Axes.Clear();
         Held.Clear();
         Keys.Clear();
+        PointerPixels = Vector2.Zero;
+        PointerAxes = Vector2.Zero;
     }
 }
 
@@ -89,6 +102,12 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => !current.Keys.Contains(key) && previous.Keys.Contains(key);
 
+    /// <inheritdoc cref="InputFrame.PointerPixels"/>
+    public Vector2 PointerPixels => current.PointerPixels;
+
+    /// <inheritdoc cref="InputFrame.PointerAxes"/>
+    public Vector2 PointerAxes => current.PointerAxes;
+
     internal void BeginFrame(float unscaledDelta)
     {
         (previous, current) = (current, previous);
@@ -111,4 +130,6 @@ public static class Input
     public static bool GetKey(KeyCode key) => State.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static Vector2 PointerPixels => State.PointerPixels;
+    public static Vector2 PointerAxes => State.PointerAxes;
 }

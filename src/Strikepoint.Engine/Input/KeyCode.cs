@@ -20,6 +20,12 @@ public enum KeyCode
 
     /// <summary>Middle mouse button.</summary>
     Mouse2,
+
+    /// <summary>The mouse wheel turned up (away from the player): held for the frame it turns.</summary>
+    WheelUp,
+
+    /// <summary>The mouse wheel turned down: held for the frame it turns.</summary>
+    WheelDown,
 }
 
 /// <summary>Buttons of a gamepad laid out as the common twin-stick controller; triggers count as buttons past half travel.</summary>

@@ -70,10 +70,12 @@ public sealed class NavigationWorld : IRuntimeSystem
 
     internal void AddAgent(NavMeshAgent a)
     {
-        if (!agents.Contains(a)) agents.Add(a);
+        if (agents.Contains(a)) return;
+        agents.Add(a);
+        agentsChanged = true;
     }
 
-    internal void RemoveAgent(NavMeshAgent a) => agents.Remove(a);
+    internal void RemoveAgent(NavMeshAgent a) => agentsChanged |= agents.Remove(a);
 
     /// <summary>The path finder for the current surface and links, rebuilt when either changed.</summary>
     internal NavMeshQuery? Query
@@ -132,16 +134,23 @@ public sealed class NavigationWorld : IRuntimeSystem
         FillBuckets();
         n = Snapshot();
         for (int i = 0; i < n; i++) pass[i].Step(dt, this);
-        Array.Clear(pass);
     }
 
     private NavMeshAgent[] pass = Array.Empty<NavMeshAgent>();
+    private int passCount;
+    private bool agentsChanged = true;
 
+    /// <summary>The agents as they are now, copied again only when one joined or left since the last copy.</summary>
     private int Snapshot()
     {
+        if (!agentsChanged) return passCount;
+        agentsChanged = false;
         if (pass.Length < agents.Count) pass = new NavMeshAgent[Math.Max(agents.Count, pass.Length * 2)];
         agents.CopyTo(pass);
-        return agents.Count;
+        // Drop the references past the new end, so agents that left are not kept alive by the copy.
+        if (passCount > agents.Count) Array.Clear(pass, agents.Count, passCount - agents.Count);
+        passCount = agents.Count;
+        return passCount;
     }
 
     void IRuntimeSystem.SceneUnloading(Scene scene) => SetMesh(null);

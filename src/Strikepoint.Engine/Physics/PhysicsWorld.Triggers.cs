@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld
 
     private Dictionary<PairKey, TriggerPair> previousTriggerPairs = new();
     private Dictionary<PairKey, TriggerPair> currentTriggerPairs = new();
-    private readonly List<TriggerPair> orderedPairs = new();
-    private readonly List<TriggerPair> orderedPrevious = new();
+    private List<TriggerPair> orderedPairs = new();
+    private List<TriggerPair> orderedPrevious = new();
     private readonly List<Collider> candidateBuffer = new();
     private readonly List<TriggerPair> triggerExits = new();
     private readonly List<(TriggerPair pair, bool entering)> triggerEvents = new();
@@ -62,8 +62,8 @@ public sealed partial class PhysicsWorld
             events.Add((p, !previousTriggerPairs.ContainsKey(new PairKey(p.Trigger.InstanceId, p.Other.InstanceId))));
 
         (previousTriggerPairs, currentTriggerPairs) = (currentTriggerPairs, previousTriggerPairs);
-        orderedPrevious.Clear();
-        orderedPrevious.AddRange(orderedPairs);
+        // This step's pairs become the previous ones; the old list is cleared and refilled by the next step.
+        (orderedPrevious, orderedPairs) = (orderedPairs, orderedPrevious);
 
         foreach (var p in exits) DeliverPair(p, "OnTriggerExit");
         foreach (var (p, entering) in events) DeliverPair(p, entering ? "OnTriggerEnter" : "OnTriggerStay");

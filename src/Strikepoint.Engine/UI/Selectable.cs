@@ -5,11 +5,15 @@ namespace Strikepoint.Engine.UI;
 /// <summary>Tints a control puts on its target graphic in each state.</summary>
 public sealed record ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
 {
+    /// <summary>
+    /// A little dim at rest, full colour under the pointer, clearly darker while pressed: every control shows where
+    /// the pointer is and what it presses.
+    /// </summary>
     public static ColorBlock Default { get; } = new(
+        new Color(0.86f, 0.86f, 0.86f),
         Color.White,
-        new Color(0.96f, 0.96f, 0.96f),
-        new Color(0.78f, 0.78f, 0.78f),
-        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+        new Color(0.62f, 0.62f, 0.62f),
+        new Color(0.45f, 0.45f, 0.45f, 0.6f));
 }
 
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

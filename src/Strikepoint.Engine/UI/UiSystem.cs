@@ -13,6 +13,9 @@ public sealed class UiSystem : IRuntimeSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<ScreenMarker> markers = new();
+    private ScreenMarker[] markerBuffer = Array.Empty<ScreenMarker>();
+    private int markersBuffered;
+    private bool markersChanged = true;
     private int enableCounter;
     private readonly Dictionary<Canvas, int> enabledAt = new();
     private readonly List<Canvas> rootBuffer = new();
@@ -35,7 +38,16 @@ public sealed class UiSystem : IRuntimeSystem
 
     public void AfterLateUpdate()
     {
-        foreach (var m in markers.ToArray()) m.Follow();
+        // A marker may add or remove markers as it follows: walk a copy, taken again only after one joined or left.
+        if (markersChanged)
+        {
+            markersChanged = false;
+            if (markerBuffer.Length < markers.Count) markerBuffer = new ScreenMarker[Math.Max(markers.Count, markerBuffer.Length * 2)];
+            markers.CopyTo(markerBuffer);
+            if (markersBuffered > markers.Count) Array.Clear(markerBuffer, markers.Count, markersBuffered - markers.Count);
+            markersBuffered = markers.Count;
+        }
+        for (int i = 0, n = markersBuffered; i < n; i++) markerBuffer[i].Follow();
     }
 
     internal void AddCanvas(Canvas c)
@@ -52,10 +64,12 @@ public sealed class UiSystem : IRuntimeSystem
 
     internal void AddMarker(ScreenMarker m)
     {
-        if (!markers.Contains(m)) markers.Add(m);
+        if (markers.Contains(m)) return;
+        markers.Add(m);
+        markersChanged = true;
     }
 
-    internal void RemoveMarker(ScreenMarker m) => markers.Remove(m);
+    internal void RemoveMarker(ScreenMarker m) => markersChanged |= markers.Remove(m);
 
     /// <summary>Enabled root canvases on active objects in drawing order: sort order, then the order they were enabled.</summary>
     public List<Canvas> RootCanvases()

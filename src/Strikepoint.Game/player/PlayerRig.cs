@@ -183,6 +183,7 @@ public sealed class PlayerRig
             w.pickupGrenade = null;
             w.grenade = options.Grenades;
         });
+        player.AddComponent<WeaponKeys>(k => k.selector = rig.Selector);
         return rig;
     }
 

@@ -7,9 +7,11 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game.Player;
 
 /// <summary>
-/// Tilts the first-person camera up and down from the look axis, scaled by the aiming or normal sensitivity,
-/// clamped to ±70 degrees and smoothed. Weapons and damage kick it up through <see cref="dorecoil"/>; nothing pulls
-/// it back down but the player's own input.
+/// Tilts the first-person camera up and down from the look axis, scaled by the aiming or normal sensitivity (the
+/// mouse by its own, inverted when the player asks, see <see cref="DesktopLook"/>), clamped to ±70 degrees and
+/// smoothed only when the setting asks. Weapons and damage kick it up through <see cref="dorecoil"/>, and the kick
+/// comes back down by itself shortly after: a long fight would otherwise leave the view pitched far up, with every
+/// burst and every hit taken adding to it.
 /// </summary>
 public sealed class camerarotate : Component
 {
@@ -38,6 +40,14 @@ public sealed class camerarotate : Component
     public Quaternion tRotation;
     public Quaternion originalRotation = Quaternion.Identity;
 
+    /// <summary>Degrees of kick not yet recovered; the view returns them at <see cref="RecoverySpeed"/>.</summary>
+    public float recoilToRecover;
+    private float sinceKick;
+
+    /// <summary>Seconds after the last kick before the view starts coming back, and degrees per second it comes back.</summary>
+    public const float RecoveryDelay = 0.12f;
+    public const float RecoverySpeed = 25f;
+
     /// <summary>The look component of the loaded scene; searched on every call.</summary>
     public static camerarotate? Instance => LocalInstance = SceneSingleton.Find<camerarotate>();
 
@@ -50,7 +60,21 @@ public sealed class camerarotate : Component
         float dt = Time.DeltaTime;
         stop = PointerToggle.Apply(stop);
         sensitivityY = Input.GetButton("Aim") ? aimSens : normalSens;
-        rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
+        float look = DesktopLook.Turn(Input.GetAxis("Mouse Y"), Input.PointerAxes.Y, Input.PointerPixels.Y, sensitivityY);
+        if (DesktopLook.InvertVertical) look = -look;
+        // The pitch is where the player's own input points plus the kick not yet recovered; pulling down against a
+        // kick cancels that much of it first.
+        float aim = rotationY - recoilToRecover;
+        if (look < 0f)
+        {
+            float cancel = MathF.Min(recoilToRecover, -look);
+            recoilToRecover -= cancel;
+            aim += look + cancel;
+        }
+        else
+        {
+            aim += look;
+        }
 
         float r = Math.Clamp(resetSpeed * dt, 0f, MathF.Max(totalOffsetY, 0f));
         if (resetDelay > 0f)
@@ -71,12 +95,14 @@ public sealed class camerarotate : Component
             kick = 0f;
         }
         totalOffsetY = MathF.Max(totalOffsetY - r, 0f);
-        rotationY = ClampAngle(rotationY, minimumY, maximumY) + kick - r;
+        aim = ClampAngle(aim, minimumY, maximumY) + kick - r;
+        Recover(aim, dt);
+        rotationY = aim + recoilToRecover;
 
         // A positive pitch about the left axis looks up.
         tRotation = originalRotation * Quat.AngleAxis(rotationY, -Vector3.UnitX);
         float t = Math.Clamp(totalOffsetY * smoothFactor, 1f, smoothFactor) * dt * 25f / smoothFactor;
-        var q = Quaternion.Slerp(Transform.LocalRotation, tRotation, Mathf.Clamp01(t));
+        var q = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t, Input.PointerPixels.Y));
         var current = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(Euler.ToEuler(q).X, current.Y, current.Z);
     }
@@ -89,5 +115,21 @@ public sealed class camerarotate : Component
     /// A kick is one event, so it is measured in a fixed frame: scaled by the real frame time, a slow machine's
     /// frames would throw the view several times as high per shot.
     /// </summary>
-    public void dorecoil(float recoil) => rotationY += RecoilFrame * recoil * 20f;
+    public void dorecoil(float recoil)
+    {
+        float kick = RecoilFrame * recoil * 20f;
+        rotationY += kick;
+        if (kick > 0) recoilToRecover += kick;
+        sinceKick = 0f;
+    }
+
+    /// <summary>Brings the kick back down once the kicks stop; only the part the clamp let through counts.</summary>
+    private void Recover(float aim, float dt)
+    {
+        recoilToRecover = Math.Clamp(recoilToRecover, 0f, MathF.Max(0f, maximumY - aim));
+        if (recoilToRecover <= 0f) return;
+        sinceKick += dt;
+        if (sinceKick < RecoveryDelay) return;
+        recoilToRecover -= MathF.Min(recoilToRecover, RecoverySpeed * dt);
+    }
 }

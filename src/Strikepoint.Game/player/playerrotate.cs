@@ -11,7 +11,7 @@ namespace Strikepoint.Game.Player;
 
 /// <summary>
 /// Turns the player's body about the vertical axis from the look axis, scaled by the aiming or normal sensitivity
-/// and smoothed. While climbing it faces the ladder and counts its yaw from the ladder's facing afterwards.
+/// (the mouse by its own, see <see cref="DesktopLook"/>), smoothed only when the player's setting asks. While climbing it faces the ladder and counts its yaw from the ladder's facing afterwards.
 /// Also owns the sensitivity slider of the pause menu and the two aim-assist switches.
 /// </summary>
 public sealed partial class playerrotate : Component
@@ -67,7 +67,7 @@ public sealed partial class playerrotate : Component
         stop = PointerToggle.Apply(stop);
         ApplyPointer(stop);
         sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
-        float turn = Input.GetAxis("Mouse X") * sensitivityX;
+        float turn = DesktopLook.Turn(Input.GetAxis("Mouse X"), Input.PointerAxes.X, Input.PointerPixels.X, sensitivityX);
         rotationX += turn;
 
         float r = totalOffsetX > 0f
@@ -98,7 +98,7 @@ public sealed partial class playerrotate : Component
             tRotation = originalRotation * Quat.AngleAxis(rotationX, Vector3.UnitY);
         }
         float t = Math.Clamp(totalOffsetX * smoothFactor, 1f, smoothFactor) * dt * 30f / smoothFactor;
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, tRotation, Mathf.Clamp01(t));
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, tRotation, DesktopLook.Follow(t, Input.PointerPixels.X));
     }
 
     /// <summary>Slows the view right down: both look components turn at 0.01 while aiming and 0.3 otherwise.</summary>

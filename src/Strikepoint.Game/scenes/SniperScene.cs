@@ -83,6 +83,8 @@ public static class SniperScene
         var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
         Attach(rig, manager, hud, ui);
 
+        // The scope's screen shows only while the rifle is in the hands (the rifle shows it at its draw).
+        rifle?.Canvas.GameObject.SetActive(false);
         BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel, rifle?.Canvas.GameObject }, rifleTuning);
         SniperSetup.Build(map, levels, rig, look, health, ui, rifle);
     }

@@ -184,10 +184,10 @@ public static class SniperSetup
     private static (Text heading, Text number, Text description) HudLines(Transform hud)
     {
         var box = Widgets.Panel("SniperMission", hud, new Color(0.03f, 0.05f, 0.06f, 0.55f), Sprite.Rounded(0.2f));
-        Widgets.Rect(box.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -98), new Vector2(560, 44));
+        Widgets.Rect(box.GameObject).Place(new Vector2(0f, 1f), new Vector2(200, -104), new Vector2(360, 40));
         box.RaycastTarget = false;
-        var number = PanelKit.Line(box.Transform, "MissionNumber", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 44), 30, TextAnchor.MiddleCenter, PanelKit.Accent);
-        var heading = PanelKit.Line(box.Transform, "MissionHeading", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(460, 44), 24, TextAnchor.MiddleLeft);
+        var number = PanelKit.Line(box.Transform, "MissionNumber", "", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(50, 40), 26, TextAnchor.MiddleCenter, PanelKit.Accent);
+        var heading = PanelKit.Line(box.Transform, "MissionHeading", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(290, 40), 20, TextAnchor.MiddleLeft);
         // The description is kept for the pause panel's reading; the HUD shows the heading.
         var description = PanelKit.Line(box.Transform, "MissionDescription", "", new Vector2(0.5f, 0f), new Vector2(0, -60), new Vector2(560, 60), 18, TextAnchor.UpperCenter, PanelKit.Muted);
         description.GameObject.SetActive(false);

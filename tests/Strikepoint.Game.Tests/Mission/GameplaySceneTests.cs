@@ -56,6 +56,22 @@ public class GameplaySceneTests
         Click(rt, "PauseButton");
         Assert.True(Shown("PausePanel"));
         Assert.Equal(0f, rt.Time.TimeScale);
+        // The pause panel's buttons answer the pointer: brighter under it, darker while pressed.
+        var resume = UiAutomation.Find(rt, "ResumeButton")!;
+        var pointer = rt.GetSystem<UiSystem>().Pointer;
+        var rest = resume.TargetGraphic!.Tint;
+        pointer.Position = Widgets.Rect(resume.GameObject).ScreenRect.Center;
+        rt.Tick(Dt);
+        var hover = resume.TargetGraphic.Tint;
+        pointer.LeftHeld = true;
+        rt.Tick(Dt);
+        var pressed = resume.TargetGraphic.Tint;
+        pointer.Position = new System.Numerics.Vector2(5, 5);
+        rt.Tick(Dt);
+        pointer.LeftHeld = false;
+        rt.Tick(Dt);
+        Assert.True(hover.R > rest.R + 0.1f && pressed.R < rest.R - 0.1f, $"rest {rest}, hover {hover}, pressed {pressed}");
+        Assert.True(Shown("PausePanel"));
         Click(rt, "SoundOffButton");
         Assert.Equal(1, Prefs.GetInt("sfxvolume"));
         Assert.True(Shown("SoundOnButton"));

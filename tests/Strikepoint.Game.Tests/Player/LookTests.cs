@@ -155,4 +155,67 @@ public sealed class LookTests : IDisposable
         Step(60);
         Assert.Equal(0f, Mathf.DeltaAngle(90f + 15f * yaw.normalSens, BodyYaw), 1);
     }
+
+    /// <summary>A locked mouse moved by some pixels in one frame, through the same mapping as the window's mouse.</summary>
+    private sealed class MouseMotion : IInputSource
+    {
+        private readonly InputMapper mapper = new(InputBindingsFile.Defaults());
+        public Vector2 Pixels;
+
+        public void Feed(InputFrame frame)
+        {
+            mapper.FeedKeyboardMouse(frame, new HashSet<KeyCode>(), Pixels, pointerLocked: true);
+            Pixels = Vector2.Zero;
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 0, 7f, 7f)]        // the default: 0.07 degrees a pixel, whatever the touch sensitivity
+    [InlineData(0.15f, 0, 15f, 15f)]
+    [InlineData(0.07f, 1, 7f, -7f)]      // inverted vertical look
+    public void The_mouse_turns_the_view_raw_by_its_own_sensitivity(float? mouseSens, int invert, float yawDegrees, float pitchDegrees)
+    {
+        if (mouseSens is { } m) store.SetFloat(progress_keys.MouseSens, m);
+        store.SetInt(progress_keys.InvertLook, invert);
+        store.SetFloat(progress_keys.TouchSens, 5f);
+        store.SetInt(progress_keys.TouchChange, 1);
+        Build(pitchSensitivity: 5f);
+        var mouse = new MouseMotion();
+        rt.Input.AddSource(mouse);
+        Step();
+        float yawBefore = yaw.rotationX, pitchBefore = pitch.rotationY;
+        // 100 pixels right and 100 up (screen y grows down).
+        mouse.Pixels = new Vector2(100, -100);
+        Step();
+        Assert.Equal(yawDegrees, yaw.rotationX - yawBefore, 3);
+        Assert.Equal(pitchDegrees, pitch.rotationY - pitchBefore, 3);
+        // Raw: the view is already where the mouse put it, in the same frame.
+        Assert.Equal(pitch.rotationY, -Mathf.DeltaAngle(0f, pitch.Transform.LocalEulerAngles.X), 2);
+    }
+
+    [Fact]
+    public void A_kick_comes_back_down_by_itself_and_pulling_against_it_cancels_it()
+    {
+        Build();
+        input.Look(0f, 5f);
+        Step();
+        float aim = pitch.rotationY;
+        for (int shot = 0; shot < 20; shot++)
+        {
+            pitch.dorecoil(3f);
+            Step(5);
+        }
+        Assert.True(pitch.rotationY > aim + 3f, $"the bursts should have kicked the view up, it is at {pitch.rotationY}");
+        Step(90);
+        Assert.Equal(aim, pitch.rotationY, 2);
+
+        // Pulling down by as much as the kick holds the view where the player wants it: it does not sink further.
+        pitch.dorecoil(30f);
+        Step();
+        float kicked = pitch.rotationY - aim;
+        input.Look(0f, -kicked / 2f);
+        Step();
+        Step(90);
+        Assert.Equal(aim, pitch.rotationY, 2);
+    }
 }
