@@ -77,6 +77,8 @@ public static class ZombieScene
         });
         ZombieSceneUi.Build(ui.canvas, level, zombieTexts, waves);
         ZombieCutScenes.Build(level, town);
+        // The zombies' paths belong to the same debug view as the map's elements.
+        if (Maps.MapDebugView.Enabled) ZombiePathView.Create();
     }
 
     private static Transform Start(Transform parent, int level, ZombieLevelRecord record)
