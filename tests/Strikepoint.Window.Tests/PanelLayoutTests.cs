@@ -47,7 +47,7 @@ public class PanelLayoutTests
         {
             Frames(1);
             Visited.Add(panel);
-            foreach (var f in LayoutInspector.Faults(runtime, width, height)) Faults.Add($"{panel} at {width}x{height}: {f}");
+            foreach (var f in LayoutChecker.Faults(runtime, width, height)) Faults.Add($"{panel} at {width}x{height}: {f}");
         }
     }
 

@@ -8,7 +8,7 @@ namespace Strikepoint.Window.Tests;
 /// off the screen or out of its mask; text over other text; a picture or control that covers part of a text without
 /// being its background; two controls over each other. Each fault is one readable line naming both widgets.
 /// </summary>
-internal static class LayoutInspector
+internal static class LayoutChecker
 {
     private const float Slack = 2f;
 
