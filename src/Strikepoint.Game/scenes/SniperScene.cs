@@ -1,13 +1,10 @@
 using System.Numerics;
 using Strikepoint.Engine;
-using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.Timeline;
 using Strikepoint.Engine.Tweening;
 using Strikepoint.Game.Audio;
-using Strikepoint.Game.Kits.Sound;
 using Strikepoint.Game.Mission;
-using Strikepoint.Game.Mission.Hud;
 using Strikepoint.Game.Mission.Panels;
 using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
@@ -66,48 +63,11 @@ public static class SniperScene
         });
         var health = rig.Player.AddComponent<PlayerHealthController>();
 
-        var manager = new GameObject("GameManager").AddComponent<GameManager>(m =>
-        {
-            m.timeToShowAd = m.resetTime = tuning.inGameAdSeconds;
-            m.rateUsPanelIndex = tuning.rateUsPanelIndex;
-            m.rateUsAddress = tuning.rateUsAddress;
-        });
-        var hudObject = new GameObject("InGameProperties");
-        hudObject.AddComponent<AudioSource>(a =>
-        {
-            a.clip = SoundLibrary.Get(SoundNames.HealthPickup);
-            a.playOnAwake = false;
-        });
-        var hud = hudObject.AddComponent<InGameProperties>();
-        manager.gameProperties = hud;
-        var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
-        Attach(rig, manager, hud, ui);
+        var (manager, hud, ui) = MissionFlowSetup.Build(rig, tuning, texts, grenadeAdvert: false);
 
         // The scope's screen shows only while the rifle is in the hands (the rifle shows it at its draw).
         rifle?.Canvas.GameObject.SetActive(false);
         BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel, rifle?.Canvas.GameObject }, rifleTuning);
         SniperSetup.Build(map, levels, rig, look, health, ui, rifle);
-    }
-
-    private static void Attach(PlayerRig rig, GameManager manager, InGameProperties hud, MissionUiParts ui)
-    {
-        manager.playerController = rig.Body;
-        manager.raycastfirer = rig.Shooter;
-        hud.playerController = rig.Body;
-        hud.player = rig.Player.Transform;
-        rig.Body.healthtext = ui.hud.healthText;
-        rig.Body.HealthBar = ui.hud.healthFill;
-        rig.Body.painflashtexture = ui.hud.painFlash;
-        rig.Body.MovementSpeedBar = hud.speedSlider;
-        rig.Body.MoveSpeedValue = hud.speedLabel;
-        rig.Yaw.SensitivityBar = hud.sensitivitySlider;
-        rig.Yaw.SensPercenetage = hud.sensitivityLabel;
-        rig.Selector.AIM = ui.hud.aim;
-        ui.canvas.GameObject.AddComponent<MissionPointer>(p =>
-        {
-            p.manager = manager;
-            p.look = rig.Yaw;
-            p.pitch = rig.Pitch;
-        });
     }
 }

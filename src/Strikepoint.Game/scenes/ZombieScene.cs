@@ -1,6 +1,5 @@
 using System.Numerics;
 using Strikepoint.Engine;
-using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Audio;
 using Strikepoint.Game.Kits.Sound;
@@ -42,22 +41,7 @@ public static class ZombieScene
         var rig = PlayerRig.Build(start.Position, start.yaw, PlayerArt.Options(records[playing - 1].grenades));
         rig.MainCamera.Transform.Parent!.GameObject.AddComponent<cameraShake>();
 
-        var manager = new GameObject("GameManager").AddComponent<GameManager>(m =>
-        {
-            m.timeToShowAd = m.resetTime = tuning.inGameAdSeconds;
-            m.rateUsPanelIndex = tuning.rateUsPanelIndex;
-            m.rateUsAddress = tuning.rateUsAddress;
-        });
-        var hudObject = new GameObject("InGameProperties");
-        hudObject.AddComponent<AudioSource>(a =>
-        {
-            a.clip = SoundLibrary.Get(SoundNames.HealthPickup);
-            a.playOnAwake = false;
-        });
-        var hud = hudObject.AddComponent<InGameProperties>();
-        manager.gameProperties = hud;
-        var ui = MissionUi.Build(manager, hud, texts, () => GameObject.FindWithTag("Player"));
-        GameplayScene.Attach(rig, manager, hud, ui);
+        var (manager, hud, ui) = MissionFlowSetup.Build(rig, tuning, texts);
 
         var setups = new GameObject?[ZombieLevels.Count];
         var setup = BuildLevel(records[playing - 1], town, rig.Player.Transform, out var waves);
