@@ -106,14 +106,16 @@ public static class WeaponClips
         p.Move(joint, new Vector3(0f, -0.02f * b, -0.06f * b)).Rotate(joint, 6f * b, 0f, 15f * b);
     });
 
-    /// <summary>Grenade throwing arm: wound back, swung over, followed through.</summary>
+    private static readonly (float, float)[] ThrowReach = [(0f, 0f), (0.18f, -0.15f), (0.36f, 0.22f), (1f, 0f)];
+    private static readonly (float, float)[] ThrowLift = [(0f, -0.1f), (0.18f, 0.06f), (0.36f, 0.04f), (1f, -0.25f)];
+    private static readonly (float, float)[] ThrowPitch = [(0f, 0f), (0.18f, -45f), (0.36f, 15f), (1f, 25f)];
+
+    /// <summary>Grenade throwing arm: wound back, swung over with the release a third of the way in (the thrower's
+    /// eject delay), followed through and down out of the way.</summary>
     public static AnimationClip ThrowClip(float length = 1f, string joint = ModelJoint) => new(Throw, length, false, (p, t) =>
     {
         float u = t / length;
-        float z = Keys(u, (0f, 0f), (0.35f, -0.2f), (0.55f, 0.25f), (1f, 0f));
-        float y = Keys(u, (0f, -0.1f), (0.35f, 0.1f), (0.55f, 0.05f), (1f, -0.2f));
-        float pitch = Keys(u, (0f, 0f), (0.35f, -50f), (0.55f, 40f), (1f, 10f));
-        p.Move(joint, new Vector3(0.05f, y, z)).Rotate(joint, pitch);
+        p.Move(joint, new Vector3(0.05f, Keys(u, ThrowLift), Keys(u, ThrowReach))).Rotate(joint, Keys(u, ThrowPitch));
     });
 
     /// <summary>A quick melee slash from the right across to the left.</summary>

@@ -253,6 +253,9 @@ internal static class WeaponGeometry
         p.Shape(Metal, Shapes.Cylinder, Trs(new Vector3(0, 0.045f, 0), Quaternion.Identity, new Vector3(0.022f, 0.02f, 0.022f)));
         p.Profile(Metal, 0.012f, null, 0.005f, 0.055f, 0.015f, 0.05f, 0.035f, -0.01f, 0.03f, -0.012f, 0.008f, 0.045f); // lever
         p.Shape(Metal, Primitives.Cylinder(0.012f, 0.003f, 12, true), Trs(new Vector3(-0.02f, 0.05f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One), Steel); // pin ring
-        return new Layout(p.List, new Vector3(0, 0.06f, 0), new Vector3(0, 0.06f, 0));
+        // A hand grenade's real size: about 6.5 cm across the body and 10.5 cm tall with its fuse.
+        const float scale = 1.08f;
+        var parts = p.List.Select(part => part with { Transform = part.Transform * Matrix4x4.CreateScale(scale) }).ToList();
+        return new Layout(parts, new Vector3(0, 0.065f, 0), new Vector3(0, 0.065f, 0));
     }
 }
