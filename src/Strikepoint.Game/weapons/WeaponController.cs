@@ -63,7 +63,7 @@ public sealed partial class WeaponController : Component
         if (w.weaponfirer is not null) w.weaponfirer.inaccuracy = w.inaccuracy;
 
         // 4. Fields of view.
-        if (Camera.Main is { } main) main.FieldOfView += (w.nextField - main.FieldOfView) * Mathf.Clamp01(2f * dt);
+        if (Camera.Main is { } main) ViewSettings.Ease(main, ViewSettings.Scaled(w.nextField), dt);
         if (w.weaponcamera.Alive()) w.weaponcamera.FieldOfView += (w.weaponnextfield - w.weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
 
         // 5. Grenade.

@@ -76,7 +76,7 @@ public sealed class flamethrower : Component
         AutoFireProbe();
         if (WeaponInput.Reload && currentammo != clipSize && MathF.Round(ammo, MidpointRounding.ToEven) > 0) reload();
 
-        if (Camera.Main is { } main) main.FieldOfView += (nextField - main.FieldOfView) * Mathf.Clamp01(2f * dt);
+        if (Camera.Main is { } main) ViewSettings.Ease(main, ViewSettings.Scaled(nextField), dt);
         if (weaponcamera.Alive()) weaponcamera.FieldOfView += (weaponnextfield - weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
 
         float sinceLoad = Time.TimeSinceLevelLoad;
