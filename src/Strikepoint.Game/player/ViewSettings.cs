@@ -38,18 +38,22 @@ public static class ViewSettings
     private static readonly ConditionalWeakTable<Camera, StrongBox<float>> applied = new();
 
     /// <summary>
-    /// Eases <paramref name="camera"/> towards <paramref name="target"/> degrees (aiming in and out still eases), after
-    /// rescaling its current view to the base in force: a new base is seen in the same frame, paused or not.
+    /// Rescales <paramref name="camera"/>'s current view when the base changed since the last call for it, so a new
+    /// base is seen in the same frame, paused or not, while aiming in and out still eases.
     /// </summary>
-    public static void Ease(Camera camera, float target, float dt)
+    public static void FollowBase(Camera camera)
     {
         float baseView = BaseFieldOfView;
         var last = applied.GetValue(camera, _ => new StrongBox<float>(baseView));
-        if (last.Value != baseView)
-        {
-            camera.FieldOfView *= baseView / last.Value;
-            last.Value = baseView;
-        }
+        if (last.Value == baseView) return;
+        camera.FieldOfView *= baseView / last.Value;
+        last.Value = baseView;
+    }
+
+    /// <summary>Follows the base, then eases <paramref name="camera"/> towards <paramref name="target"/> degrees.</summary>
+    public static void Ease(Camera camera, float target, float dt)
+    {
+        FollowBase(camera);
         camera.FieldOfView += (target - camera.FieldOfView) * Mathf.Clamp01(2f * dt);
     }
 }
