@@ -93,6 +93,13 @@ internal static class GameLauncher
         var broken = ContentCatalogue.CheckAtStart();
         foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
         if (broken.Count > 0) return ExitContentError;
+        if (options.Bot.ZombieLevel is int zombieLevel
+            && Game.Menu.ZombieLevelChoice.Choose(zombieLevel, Game.Menu.MenuSettings.Load().zombieLevels) is { } locked)
+        {
+            // As a bot sent to a locked Campaign level: exit 4, saying why; a plain start was given a bad level: exit 2.
+            stderr.WriteLine($"strikepoint: --level {zombieLevel}: {locked}");
+            return options.Bot.Enabled ? ExitScriptFailed : ExitUsage;
+        }
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
         Game.Maps.MapDebugView.Enabled = options.MapDebug;
         LocalAnalyticsService.Configure(profileFolder);
