@@ -116,13 +116,31 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         components.Add(c);
+        answered?.Clear();
         Runtime.Scenes.StructureChanged();
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        answered?.Clear();
+    }
+
+    // Whether some component of this object has a method of a message's name, kept until a component joins or
+    // leaves: contact messages go to every touching object at every physics step, and most answer none of them.
+    private Dictionary<string, bool>? answered;
+
+    internal bool MayAnswer(string method)
+    {
+        answered ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        if (answered.TryGetValue(method, out bool yes)) return yes;
+        for (int i = 0; i < components.Count && !yes; i++) yes = Messages.Handles(components[i].GetType(), method);
+        answered[method] = yes;
+        return yes;
+    }
 
     public T? GetComponent<T>() where T : class
     {
