@@ -172,12 +172,12 @@ public static class SniperSetup
     {
         var canvas = Widgets.Canvas("SniperBriefingCanvas", sortOrder: 12);
         var panel = Widgets.Panel("SniperBriefing", canvas.Transform, new Color(0.03f, 0.05f, 0.06f, 0.82f), Sprite.Rounded(0.08f));
-        Widgets.Rect(panel.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 155), new Vector2(1000, 270));
-        // The heading shares the top line with the skip button; the typed dialogue has the full width below both.
-        var heading = PanelKit.Line(panel.Transform, "BriefingHeading", "", new Vector2(0.5f, 1f), new Vector2(-110, -34), new Vector2(700, 44), 32, TextAnchor.MiddleLeft, PanelKit.Accent);
+        Widgets.Rect(panel.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1000, 250));
+        // The heading stops short of SKIP in the top right corner, and the dialogue starts below both.
+        var heading = PanelKit.Line(panel.Transform, "BriefingHeading", "", new Vector2(0.5f, 1f), new Vector2(-110, -34), new Vector2(740, 44), 32, TextAnchor.MiddleLeft, PanelKit.Accent);
         heading.Bold = true;
-        var dialogue = PanelKit.Line(panel.Transform, "BriefingDialogue", "", new Vector2(0.5f, 0.5f), new Vector2(0, -27), new Vector2(920, 190), 24, TextAnchor.UpperLeft);
-        var skip = PanelKit.ButtonAt(panel.Transform, "SkipCutScene", "SKIP", () => { }, new Vector2(1f, 1f), new Vector2(-90, -34), new Vector2(140, 50), PanelKit.Neutral, 24);
+        var dialogue = PanelKit.Line(panel.Transform, "BriefingDialogue", "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(920, 130), 24, TextAnchor.UpperLeft);
+        var skip = PanelKit.ButtonAt(panel.Transform, "SkipCutScene", "SKIP", () => { }, new Vector2(1f, 1f), new Vector2(-90, -36), new Vector2(140, 50), PanelKit.Neutral, 24);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, heading, dialogue, skip);
     }
