@@ -82,6 +82,22 @@ public sealed class FirstPersonViewInSceneTests
     }
 
     [Fact]
+    public void The_aim_zoom_is_a_share_of_the_players_field_of_view_setting()
+    {
+        using var run = new GameplaySceneRun(level: 1, p => p.SetInt(progress_keys.FieldOfView, 90));
+        run.StartMission();
+        run.Seconds(1f);
+        var main = Camera.Main!;
+        var pistol = Draw(run, 0).weapon;
+        Assert.Equal(90f, main.FieldOfView, 1);
+        run.Input.Hold("Aim", 0.8f);
+        run.Seconds(0.6f);
+        Assert.Equal(90f * pistol.AimZoom, main.FieldOfView, 1);
+        run.Seconds(0.8f);
+        Assert.Equal(90f, main.FieldOfView, 1);
+    }
+
+    [Fact]
     public void Every_gun_reloads_in_the_hands_on_screen_with_its_magazine_out_and_back()
     {
         using var run = AllGunsOwned();
