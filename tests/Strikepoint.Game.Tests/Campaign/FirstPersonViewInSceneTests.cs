@@ -61,7 +61,7 @@ public sealed class FirstPersonViewInSceneTests
             var meshes = ViewModelProbe.Drawn(gun.Transform, WeaponCamera);
             Assert.NotEmpty(meshes);
 
-            run.Input.Hold("Aim", 1.2f);
+            run.Input.Hold("Aim", 1.8f);
             run.Seconds(ViewField.EaseSeconds);
             float target = baseField * w.AimZoom;
             Assert.True(main.FieldOfView < baseField - 0.9f * (baseField - target), $"{w.WeaponName}: {main.FieldOfView} after {ViewField.EaseSeconds} s of aiming");
@@ -75,7 +75,16 @@ public sealed class FirstPersonViewInSceneTests
             Assert.InRange(top, Centre.Y + 12f, Centre.Y + 70f);
             Assert.True(left < Centre.X && right > Centre.X, $"{w.WeaponName} aimed spans {left}..{right}, not the centre");
 
-            run.Seconds(1f);
+            // Walking while aimed, the weapon's bob keeps the sights under the target too.
+            var from = Player.Transform.Position;
+            run.Input.HoldAxis("Vertical", 1f, 0.6f);
+            for (int f = 0; f < 36; f += 3)
+            {
+                run.Frames(3);
+                Assert.False(ViewModelProbe.Covers(WeaponCamera, meshes, Centre), $"{w.WeaponName} aimed and walking covers the centre");
+            }
+            Assert.True(Vector3.Distance(from, Player.Transform.Position) > 0.5f, "the player did not walk");
+            run.Seconds(1.2f);
             Assert.Equal(baseField, main.FieldOfView, 1);
             Assert.False(ViewModelProbe.Covers(WeaponCamera, meshes, Centre), $"{w.WeaponName} at rest covers the centre");
         }
