@@ -28,6 +28,13 @@ public sealed class RaylibHostOptions
     /// <summary>Asks for a multisampled window; by default only when the preset in force at start smooths edges
     /// (multisampling the whole window costs a software renderer several milliseconds a frame, widgets included).</summary>
     public bool? Multisampling;
+
+    /// <summary>
+    /// Work done once the window and its layers are open and before the first frame (the game's controllers and
+    /// first scene), so that it overlaps with what the start does on other cores. The window stays hidden until it
+    /// returns true; false closes it unseen and the run ends without a frame.
+    /// </summary>
+    public Func<bool>? Prepare;
 }
 
 /// <summary>
@@ -74,6 +81,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (options.Multisampling ?? runtime.GetSystem<QualityState>().Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (options.Prepare is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
@@ -93,6 +101,11 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
             renderer = new WorldRenderer(stats);
             runtime.Scenes.SceneLoaded += OnSceneLoaded;
             foreach (var l in Layers) l.Open(runtime);
+            if (options.Prepare is { } prepare)
+            {
+                if (!prepare()) return 0;
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 if (options.MaxFrames is int mf && frames >= mf) break;

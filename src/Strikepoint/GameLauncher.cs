@@ -54,6 +54,10 @@ internal static class GameLauncher
             return ExitUsage;
         }
 
+        // Reading every data file is the longest part of a start (most of it the first use of each reader); it runs on
+        // another core while the profile opens and the window is made, and is waited for before anything else reads
+        // content, so a broken file still stops the start before any scene comes up or anything is shown.
+        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
         if (OpenProfileFolder(runtime, profilePath, profileFolder) is { } problem)
         {
             stderr.WriteLine($"strikepoint: cannot use the profile folder {profileFolder} (profile {profilePath}): {problem}; " +
@@ -89,37 +93,55 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
-        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
-        var broken = ContentCatalogue.CheckAtStart();
-        foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
-        if (broken.Count > 0) return ExitContentError;
-        LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
-        Game.Maps.MapDebugView.Enabled = options.MapDebug;
-        LocalAnalyticsService.Configure(profileFolder);
-        try
-        {
-            GameBoot.CreatePersistentControllers(runtime);
-        }
-        catch (ContentException ex)
-        {
-            runtime.Log.Error($"content: {ex.Message}");
-            return ExitContentError;
-        }
+        // The stored preset decides whether the window is multisampled, so it holds before the window opens.
+        GameBoot.ApplyStoredQuality();
+
         ScriptedInput? scripted = null;
-        if (script is not null)
+        Game.Kits.Bot.BotPilot? bot = null;
+        int? stopped = null;
+        // Everything that reads content, after the check: the controllers of the whole run and the first scene.
+        bool Prepare()
         {
-            scripted = ScriptedInput.Attach(runtime, script);
-            runtime.FrameEnded += () =>
+            // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
+            var broken = contentCheck.GetAwaiter().GetResult();
+            foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
+            if (broken.Count > 0)
             {
-                if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
-            };
+                stopped = ExitContentError;
+                return false;
+            }
+            LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+            Game.Maps.MapDebugView.Enabled = options.MapDebug;
+            LocalAnalyticsService.Configure(profileFolder);
+            try
+            {
+                GameBoot.CreatePersistentControllers(runtime);
+            }
+            catch (ContentException ex)
+            {
+                runtime.Log.Error($"content: {ex.Message}");
+                stopped = ExitContentError;
+                return false;
+            }
+            if (script is not null)
+            {
+                var attached = ScriptedInput.Attach(runtime, script);
+                scripted = attached;
+                runtime.FrameEnded += () =>
+                {
+                    if (attached.State == ScriptState.Failed) runtime.RequestQuit();
+                };
+            }
+            bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
+            runtime.LoadFirstScene(firstScene);
+            if (runtime.ContentFailure is null) return true;
+            stopped = ExitContentError;
+            return false;
         }
-        var bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
-        runtime.LoadFirstScene(firstScene);
-        if (runtime.ContentFailure is not null) return ExitContentError;
 
         if (options.Headless)
         {
+            if (!Prepare()) return stopped ?? ExitContentError;
             HeadlessHost.Run(runtime, options.Frames, options.Seconds);
         }
         else
@@ -134,6 +156,8 @@ internal static class GameLauncher
                 MaxSeconds = options.Seconds,
                 TargetFps = options.Uncapped ? 0 : 60,
                 PerfOverlay = options.PerfOverlay,
+                // Made while the window opens, which stays hidden until it is done (and is never shown if it fails).
+                Prepare = Prepare,
             });
             AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
             try
@@ -144,6 +168,7 @@ internal static class GameLauncher
             {
                 return NoDisplay(ex.Message, stderr);
             }
+            if (stopped is int code) return code;
         }
 
         if (runtime.ContentFailure is not null) return ExitContentError;
