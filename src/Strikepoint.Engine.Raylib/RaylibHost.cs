@@ -72,6 +72,10 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
     /// <summary>Set once a host tried to open the audio device, so the audio layer does not try (and fail) again.</summary>
     internal static bool AudioDeviceTried { get; private set; }
 
+    /// <summary>True from a host's start until it has tried to open the audio device (after its first frame): the
+    /// audio layer waits for it instead of opening the device itself.</summary>
+    internal static bool AudioDevicePending { get; private set; }
+
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public int Run()
     {
@@ -90,10 +94,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);
         overlay.Visible = options.PerfOverlay;
-        Raylib.InitAudioDevice();
-        AudioDeviceTried = true;
-        AudioDeviceReady = Raylib.IsAudioDeviceReady();
-        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
+        AudioDevicePending = true;
 
         int frames = 0;
         try
@@ -111,7 +112,11 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
                 if (options.MaxFrames is int mf && frames >= mf) break;
                 if (options.MaxSeconds is double ms && runtime.Time.UnscaledTime >= ms - 1e-9) break;
                 RunFrame();
-                if (frames == 0) LogFirstFrame();
+                if (frames == 0)
+                {
+                    LogFirstFrame();
+                    OpenAudioDevice();
+                }
                 frames++;
                 FrameDone?.Invoke(frames);
                 Pace();
@@ -123,10 +128,22 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
             foreach (var l in Layers) l.Close();
             renderer?.Dispose();
             renderer = null;
+            AudioDevicePending = false;
             if (AudioDeviceReady) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
         return frames;
+    }
+
+    /// <summary>Opened once the first frame is on the screen: a sound server can take a while to answer, and the
+    /// first frame has no sound to wait for (voices started in it are heard from the next frame).</summary>
+    private void OpenAudioDevice()
+    {
+        Raylib.InitAudioDevice();
+        AudioDeviceTried = true;
+        AudioDevicePending = false;
+        AudioDeviceReady = Raylib.IsAudioDeviceReady();
+        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
     }
 
     private void OnSceneLoaded(Scene scene) => renderer?.ReleaseUnusedAfterNextFrame();
