@@ -91,6 +91,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        InputEvents.Start(runtime.Log);
         // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);
         overlay.Visible = options.PerfOverlay;

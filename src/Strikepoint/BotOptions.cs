@@ -13,7 +13,8 @@ internal sealed class BotOptions
           --bot                                    an autopilot plays: from the splash through the menu to a level, then home and quit
                                                    (exit 0; exit 4 with a line on standard error when it makes no progress for 120 s)
             --mode Campaign|TeamDeath|Sniper|Zombie   the mode it picks (default Campaign)
-            --level N                              the level it presses (default: the list's current level)
+            --level N                              the level it presses (default: the list's current level); in Zombie mode,
+                                                   which has no level list, the level it plays (see --mode Zombie --level N)
             --levels K                             levels in a row, each next one through the victory panel (default 1)
             --bot-skill 0..1                       how fast and steady it aims (default 0.7)
             --bot-passive                          moves but never fires (for defeat runs)
@@ -29,6 +30,7 @@ internal sealed class BotOptions
     public float Skill { get; private set; } = BotPlan.DefaultSkill;
     public bool Passive { get; private set; }
     private string? firstOwnOption;
+    private readonly HashSet<string> given = new(StringComparer.Ordinal);
 
     /// <summary>True for "--bot" and the options only the bot reads.</summary>
     public static bool Owns(string arg) => arg is "--bot" or "--mode" or "--level" or "--levels" or "--bot-skill" or "--bot-passive";
@@ -38,7 +40,11 @@ internal sealed class BotOptions
     {
         string a = args[i];
         string Next() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{a} needs a value");
-        if (a != "--bot") firstOwnOption ??= a;
+        if (a != "--bot")
+        {
+            firstOwnOption ??= a;
+            given.Add(a);
+        }
         switch (a)
         {
             case "--bot": Enabled = true; break;
@@ -67,7 +73,10 @@ internal sealed class BotOptions
     /// and a level the mode does not have (the bot would wait for a button that never comes).</summary>
     public void Check(bool hasScript)
     {
-        if (!Enabled && firstOwnOption is not null) throw new UsageException($"{firstOwnOption} is an option of --bot");
+        if (!Enabled && firstOwnOption is not null && !PicksZombieLevel)
+            throw new UsageException(given.Contains("--level")
+                ? "--level without --bot picks a Zombie level only (--mode Zombie --level N); Campaign and Sniper levels are picked in the menu's lists"
+                : $"{firstOwnOption} is an option of --bot");
         if (Enabled && hasScript) throw new UsageException("give --bot or --script, not both");
         if (Level is int level && LevelCount(Mode) is int count && level + Levels - 1 > count)
             throw new UsageException(Levels == 1
@@ -95,6 +104,12 @@ internal sealed class BotOptions
             return null;
         }
     }
+
+    /// <summary>A plain start given exactly "--mode Zombie --level N": the Zombie level the next Zombie play starts on.</summary>
+    private bool PicksZombieLevel => Mode == ApplicationController.Zombie && Level is not null && given.SetEquals(["--mode", "--level"]);
+
+    /// <summary>The Zombie level to store before the first scene, with or without the bot; null when none was asked.</summary>
+    public int? ZombieLevel => Mode == ApplicationController.Zombie ? Level : null;
 
     public BotPlan ToPlan() => new() { Mode = Mode, Level = Level, Levels = Levels, Skill = Skill, Passive = Passive };
 

@@ -110,6 +110,14 @@ internal static class GameLauncher
                 stopped = ExitContentError;
                 return false;
             }
+            if (options.Bot.ZombieLevel is int zombieLevel
+                && Game.Menu.ZombieLevelChoice.Choose(zombieLevel, Game.Menu.MenuSettings.Load().zombieLevels) is { } locked)
+            {
+                // As a bot sent to a locked Campaign level: exit 4, saying why; a plain start was given a bad level: exit 2.
+                stderr.WriteLine($"strikepoint: --level {zombieLevel}: {locked}");
+                stopped = options.Bot.Enabled ? ExitScriptFailed : ExitUsage;
+                return false;
+            }
             LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
             Game.Maps.MapDebugView.Enabled = options.MapDebug;
             LocalAnalyticsService.Configure(profileFolder);

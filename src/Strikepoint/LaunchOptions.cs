@@ -28,6 +28,8 @@ internal sealed class LaunchOptions
                                                    with the run's unscaled clock (default: the machine's clock)
           --script PATH                            feed input from a script file (see the README); a click whose widget never
                                                    becomes usable ends the run with exit status 4
+          --mode Zombie --level N                  the Zombie level to play (one the profile has unlocked; a locked one exits 2):
+                                                   Zombie from the menu plays it, or at once with --scene 3
         """ + "\n" + BotOptions.Usage + "\n" + """
         usage: strikepoint profile dump|get KEY|set KEY int|float|string VALUE|delete KEY [--profile PATH]
         """;

@@ -8,6 +8,7 @@ public class BotCommandLineTests
     [InlineData("--bot", "--levels", "x")]
     [InlineData("--bot", "--bot-skill", "1.5")]
     [InlineData("--mode", "Campaign")]
+    [InlineData("--mode", "Sniper", "--level", "1")]
     [InlineData("--bot-passive")]
     [InlineData("--bot", "--script", "any.txt")]
     public void Bad_bot_options_exit_two_naming_the_option(params string[] args)

@@ -62,4 +62,44 @@ public class ZombieRunTests
         }
         for (int level = 1; level <= 5; level++) Assert.True(trace.HasProgression("complete", $"Zombie_L{level}"), $"level {level}");
     }
+
+    [Fact]
+    public void The_bot_sent_to_an_unlocked_level_wins_that_level_and_one_still_locked_exits_four_naming_it()
+    {
+        var run = new GameProcess("zombie-level");
+        run.SetProfileInt("UnlockZombieLevel", 2);
+        var (code, err) = run.Run(Common.Append("--level").Append("2").ToArray());
+        Assert.True(code == 0, err);
+        var trace = run.Trace();
+        Assert.All(trace.Where(e => e.IsEvent("zombie")), e => Assert.Equal(2, e.GetProperty("level").GetInt32()));
+        Assert.True(trace.HasProgression("complete", "Zombie_L2"));
+        Assert.Equal(3, Int(run, "LevelZombie"));
+
+        var locked = new GameProcess("zombie-locked");
+        (code, err) = locked.Run(Common.Append("--level").Append("3").ToArray());
+        Assert.Equal(4, code);
+        Assert.Contains("Zombie level 3 is locked on this profile (the highest it can play is 1)", err);
+        Assert.Null(locked.ProfileValue("LevelZombie"));
+    }
+
+    [Theory]
+    [InlineData(2, 2, 0)]
+    [InlineData(0, 2, 2)]
+    [InlineData(0, 41, 2)]
+    public void A_plain_start_given_a_zombie_level_plays_it_when_the_profile_has_it(int unlocked, int level, int exit)
+    {
+        var run = new GameProcess("zombie-plain");
+        if (unlocked > 0) run.SetProfileInt("UnlockZombieLevel", unlocked);
+        var (code, err) = run.Run("--strict", "--ads", "instant", "--mode", "Zombie", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--scene", "3", "--seconds", "9");
+        Assert.True(code == exit, err);
+        if (exit != 0)
+        {
+            Assert.Contains($"--level {level}", err);
+            return;
+        }
+        var spawns = run.Trace().Where(e => e.IsEvent("zombie") && e.Str("action") == "spawn").ToList();
+        Assert.NotEmpty(spawns);
+        Assert.All(spawns, e => Assert.Equal(level, e.GetProperty("level").GetInt32()));
+    }
 }

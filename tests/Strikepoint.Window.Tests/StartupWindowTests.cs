@@ -92,22 +92,26 @@ public class StartupWindowTests
         string dir = Directory.CreateTempSubdirectory("sp-window").FullName;
         string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "shots", "second.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { GameDll(), "--seconds", "2", "--screenshot", $"{second}@1.5", "--screenshot", $"{first}@0.3",
-                                  "--profile", Path.Combine(dir, "p.db"), "--ads", "none" })
+        // The simulated ad network (the default) lets the banners' high tier fail to fill by 3.4 s with seed 0.
+        foreach (var a in new[] { GameDll(), "--seconds", "4", "--screenshot", $"{second}@1.5", "--screenshot", $"{first}@0.3",
+                                  "--profile", Path.Combine(dir, "p.db"), "--ads", "sim", "--seed", "0" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         string output = await p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not stop after 2 s");
+        Assert.True(p.WaitForExit(120_000), "the game did not stop after 4 s");
         string errors = await err;
         Assert.True(p.ExitCode == 0, errors);
 
         foreach (var shot in new[] { first, second })
             Assert.Equal(1280, PngImage.Load(shot).Width);
-        // The terminal gets the game's own lines only: at most the one about a missing sound card.
+        // The terminal stays quiet but for one line when there is no sound card.
         string[] lines = (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.All(lines, l => Assert.StartsWith("strikepoint: ", l));
-        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, errors);
-        Assert.Contains("info: raylib: ", File.ReadAllText(Path.Combine(dir, "strikepoint.log")));
+        Assert.True(lines.Length <= 1, errors);
+        Assert.All(lines, l => Assert.Equal("strikepoint: warning: no audio device was found: the game plays on without sound", l));
+        string log = File.ReadAllText(Path.Combine(dir, "strikepoint.log"));
+        Assert.Contains("info: raylib: ", log);
+        // An advert tier that does not fill is kept in the log at its level, not shown on the terminal.
+        Assert.Contains("error: banner local-ads/banner-hf: the high tier did not fill", log);
     }
 }

@@ -124,14 +124,21 @@ public sealed class EngineLog : IDisposable
 
     public void Error(string msg) => Write(LogLevel.Error, msg);
 
-    public void Write(LogLevel level, string msg)
+    public void Write(LogLevel level, string msg) => Write(level, msg, terminal: true);
+
+    /// <summary>
+    /// A problem the game expects and recovers from by itself (an advert tier that did not fill and falls back to
+    /// the next): kept in the file, the recent lines and the trace at its level, but not echoed to the terminal,
+    /// where the player would read it as a fault.
+    /// </summary>
+    public void Handled(LogLevel level, string msg) => Write(level, msg, terminal: false);
+
+    private void Write(LogLevel level, string msg, bool terminal)
     {
         msg = Cut(msg);
         Append(level, msg);
-        lock (gate)
-        {
-            if (level != LogLevel.Info) WriteError($"strikepoint: {Label(level)}: {msg}");
-        }
+        if (terminal && level != LogLevel.Info)
+            lock (gate) WriteError($"strikepoint: {Label(level)}: {msg}");
         if (level != LogLevel.Info) OnProblem?.Invoke(level, msg);
     }
 

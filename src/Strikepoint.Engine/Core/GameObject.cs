@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private int layer;
     private string name;
+    private string tag = "Untagged";
 
     public GameObject(string name = "GameObject")
         : this(name, GameRuntime.Current)
@@ -37,9 +38,28 @@ public sealed class GameObject : EngineObject
     /// <summary>The runtime this object lives in.</summary>
     public GameRuntime Runtime { get; }
 
-    public override string Name { get => name; set => name = value ?? ""; }
+    public override string Name
+    {
+        get => name;
+        set
+        {
+            value ??= "";
+            if (value == name) return;
+            name = value;
+            Runtime.Scenes.NamingChanged();
+        }
+    }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            tag = value;
+            Runtime.Scenes.NamingChanged();
+        }
+    }
 
     public int Layer
     {

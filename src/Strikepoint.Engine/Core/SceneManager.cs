@@ -148,15 +148,31 @@ public sealed class SceneManager
 
     private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
 
+    // Answers of the look-ups by name, by tag and by type, kept while nothing they depend on changed.
+    private readonly Dictionary<string, (int version, GameObject? found)> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int version, GameObject? found)> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int version, GameObject[] found)> allByTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type type, bool inactive), (int version, Array found)> allByType = new();
+
     /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
     public int StructureVersion { get; private set; }
 
-    internal void StructureChanged() => StructureVersion++;
+    /// <summary>Bumped with <see cref="StructureVersion"/> and whenever an object's name or tag changes: the look-ups by
+    /// name and tag compare it. A tag change (a zombie's state) does not drop the look-ups by type.</summary>
+    private int lookupVersion;
+
+    internal void StructureChanged()
+    {
+        StructureVersion++;
+        lookupVersion++;
+    }
+
+    internal void NamingChanged() => lookupVersion++;
 
     internal void Track(GameObject go)
     {
         objects.Add(go);
-        StructureVersion++;
+        StructureChanged();
     }
 
     internal void Untrack(GameObject go)
@@ -168,6 +184,11 @@ public sealed class SceneManager
     {
         objects.RemoveAll(static o => o.IsDestroyed);
         untracked = 0;
+        // A scene load also lands here: the names and types asked for in the old scene need not be kept.
+        byName.Clear();
+        byTag.Clear();
+        allByTag.Clear();
+        allByType.Clear();
     }
 
     public IEnumerable<GameObject> AllObjects
@@ -186,29 +207,51 @@ public sealed class SceneManager
         return null;
     }
 
-    // Look-ups by name and tag run every frame in places (the autoplay bot, directors), so they compare the cheap
-    // string before the hierarchy walk of the active test, and capture nothing.
+    // Look-ups by name, tag and type run every frame in places (the autoplay bot, directors, HUD readers) over
+    // thousands of objects, while the scene changes only now and then: each answer is kept until an object or
+    // component appears, goes, changes activity, name or tag. A walk compares the cheap string before the hierarchy
+    // walk of the active test, and captures nothing.
 
     internal GameObject? FindActiveByName(string name)
     {
+        if (byName.TryGetValue(name, out var hit) && hit.version == lookupVersion) return hit.found;
+        GameObject? found = null;
         foreach (var o in objects)
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
+            {
+                found = o;
+                break;
+            }
+        byName[name] = (lookupVersion, found);
+        return found;
     }
 
     internal GameObject? FindActiveByTag(string tag)
     {
+        if (byTag.TryGetValue(tag, out var hit) && hit.version == lookupVersion) return hit.found;
+        GameObject? found = null;
         foreach (var o in objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
-        return null;
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            {
+                found = o;
+                break;
+            }
+        byTag[tag] = (lookupVersion, found);
+        return found;
     }
 
+    /// <summary>The active objects with that tag in creation order, as a new list the caller may change.</summary>
     internal List<GameObject> FindAllActiveByTag(string tag)
     {
-        var list = new List<GameObject>();
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
+        if (!allByTag.TryGetValue(tag, out var hit) || hit.version != lookupVersion)
+        {
+            var list = new List<GameObject>();
+            foreach (var o in objects)
+                if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            hit = (lookupVersion, list.ToArray());
+            allByTag[tag] = hit;
+        }
+        return new List<GameObject>(hit.found);
     }
 
     internal List<GameObject> FindActiveObjects(Func<GameObject, bool> match)
@@ -241,8 +284,13 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Every component of type T (on active objects unless asked otherwise) in creation order, as a new list
+    /// the caller may change. Whether a component is enabled is not part of the answer, so it is kept until the
+    /// scene's structure changes.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        if (allByType.TryGetValue((typeof(T), includeInactive), out var hit) && hit.version == StructureVersion)
+            return new List<T>((T[])hit.found);
         var list = new List<T>();
         foreach (var o in objects)
         {
@@ -250,6 +298,7 @@ public sealed class SceneManager
             foreach (var c in o.Components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         }
+        allByType[(typeof(T), includeInactive)] = (StructureVersion, list.ToArray());
         return list;
     }
 }

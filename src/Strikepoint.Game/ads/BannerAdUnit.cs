@@ -147,7 +147,9 @@ public sealed class BannerAdUnit
             errors = pendingErrors.ToArray();
             pendingErrors.Clear();
         }
-        foreach (var e in errors) log.Error(e);
+        // A tier that does not fill is the network's ordinary answer and the next tier is tried: an error in the
+        // log and the trace, not a line on the player's terminal.
+        foreach (var e in errors) log.Handled(LogLevel.Error, e);
         call?.Invoke(result);
     }
 

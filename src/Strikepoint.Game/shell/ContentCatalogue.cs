@@ -81,21 +81,27 @@ public static class ContentCatalogue
             .ToArray();
 
     /// <summary>Loads every data file checked at start; the problems of each broken one, in file order.</summary>
+    /// <remarks>The files are read side by side on the machine's cores (each load stands alone, and most of the time of
+    /// a first load is the reader preparing itself for a record type); the problems come back in file order.</remarks>
     public static IReadOnlyList<ContentException> CheckAtStart()
     {
-        var problems = new List<ContentException>();
-        foreach (var file in Files())
+        var files = Files();
+        var found = new ContentException?[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
-            if (For(file) is not { AtStart: true } entry) continue;
+            if (For(files[i]) is not { AtStart: true } entry) return;
             try
             {
-                entry.Load(file);
+                entry.Load(files[i]);
             }
             catch (ContentException ex)
             {
-                problems.Add(ex);
+                found[i] = ex;
             }
-        }
+        });
+        var problems = new List<ContentException>();
+        foreach (var ex in found)
+            if (ex is not null) problems.Add(ex);
         return problems;
     }
 

@@ -63,8 +63,7 @@ public sealed partial class WeaponController : Component
         if (w.weaponfirer is not null) w.weaponfirer.inaccuracy = w.inaccuracy;
 
         // 4. Fields of view.
-        if (Camera.Main is { } main) main.FieldOfView += (w.nextField - main.FieldOfView) * Mathf.Clamp01(2f * dt);
-        if (w.weaponcamera.Alive()) w.weaponcamera.FieldOfView += (w.weaponnextfield - w.weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
+        ViewField.Ease(w.weaponcamera, w.nextField, w.weaponnextfield, dt);
 
         // 5. Grenade.
         var inventory = w.inventory;
@@ -151,7 +150,7 @@ public sealed partial class WeaponController : Component
             {
                 w.inaccuracy = w.spreadAim;
                 t.LocalPosition = VectorExtensions.MoveTowards(t.LocalPosition, w.aimposition, step);
-                w.nextField = w.aimFOV;
+                w.nextField = ViewField.Target(w.normalFOV, w.AimZoom, aiming: true);
                 w.weaponnextfield = w.weaponaimFOV;
             }
             else

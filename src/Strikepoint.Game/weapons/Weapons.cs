@@ -81,6 +81,9 @@ public sealed partial class Weapons : IValidated
     [JsonIgnore] public Transform? rayfirer;
     [JsonIgnore] public Transform? player;
 
+    /// <summary>How much aiming narrows the world camera's base field of view: the authored aim view over the normal one.</summary>
+    [JsonIgnore] public float AimZoom => aimFOV / normalFOV;
+
     /// <summary>Seconds between shots while the trigger is held: one shot per fire-clip play.</summary>
     [JsonIgnore] public float SecondsPerShot => clips.fire / fireAnimSpeed;
 

@@ -76,8 +76,7 @@ public sealed class flamethrower : Component
         AutoFireProbe();
         if (WeaponInput.Reload && currentammo != clipSize && MathF.Round(ammo, MidpointRounding.ToEven) > 0) reload();
 
-        if (Camera.Main is { } main) main.FieldOfView += (nextField - main.FieldOfView) * Mathf.Clamp01(2f * dt);
-        if (weaponcamera.Alive()) weaponcamera.FieldOfView += (weaponnextfield - weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
+        ViewField.Ease(weaponcamera, nextField, weaponnextfield, dt);
 
         float sinceLoad = Time.TimeSinceLevelLoad;
         if (WeaponInput.ThrowGrenade && FireClipSpeed == 0f && inventory is not null && sinceLoad > inventory.lastGrenade + 1f)
@@ -260,7 +259,7 @@ public sealed class flamethrower : Component
             wantedrotation = Vector3.Zero;
             bool aiming = WeaponInput.Aiming && canaim;
             t.LocalPosition = VectorExtensions.MoveTowards(t.LocalPosition, aiming ? aimposition : normalposition, step);
-            nextField = aiming ? aimFOV : normalFOV;
+            nextField = ViewField.Target(normalFOV, aimFOV / normalFOV, aiming);
             weaponnextfield = aiming ? weaponaimFOV : weaponnormalFOV;
         }
         t.LocalRotation = Quaternion.Lerp(t.LocalRotation, Euler.ToQuaternion(wantedrotation), Mathf.Clamp01(3f * step));

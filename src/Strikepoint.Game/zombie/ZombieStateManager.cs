@@ -38,7 +38,6 @@ public sealed partial class ZombieStateManager : Component, IZombieDamageable
     public ZombieAttackRoutine attackBehaviour = new();
     public ZombieFeedingRoutine eatingBehaviour = new();
     public ZombieOffMeshRoutine offmeshBehaviour = new();
-    public DrawGizmos drawGizmos = new();
     public ZombieVitals ZombieHealthStats = new();
     public ZombieVoice ZombieSFX = new();
     public AudioClip? deathSound;
@@ -189,7 +188,6 @@ public sealed partial class ZombieStateManager : Component, IZombieDamageable
             case ZombieStates.Attacking: attackBehaviour.Step(); break;
             case ZombieStates.Eating: eatingBehaviour.Step(); break;
         }
-        drawGizmos.DrawAIGizmos(Agent);
     }
 
     public void TraverseOffMesh()

@@ -149,3 +149,73 @@ public class FindFirstCacheTests
         Assert.Null(EngineObject.FindFirstObjectByType<Marker>());
     }
 }
+
+public class LookupCacheTests
+{
+    private sealed class Marker : Component { }
+
+    // What each look-up must answer, found by walking every object afresh.
+    private static void AssertLookupsMatchAWalk(GameRuntime rt)
+    {
+        var live = rt.Scenes.AllObjects.Where(o => o.ActiveInHierarchy).ToList();
+        foreach (var key in new[] { "a", "b", "c", "renamed" })
+            Assert.Same(live.FirstOrDefault(o => o.Name == key), GameObject.Find(key));
+        foreach (var tag in new[] { "Enemy", "Friend", "Untagged" })
+        {
+            Assert.Same(live.FirstOrDefault(o => o.Tag == tag), GameObject.FindWithTag(tag));
+            Assert.Equal(live.Where(o => o.Tag == tag), GameObject.FindGameObjectsWithTag(tag));
+        }
+        Assert.Equal(live.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed), rt.Scenes.FindAll<Marker>());
+        Assert.Equal(rt.Scenes.AllObjects.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed),
+            rt.Scenes.FindAll<Marker>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Cached_lookups_by_name_tag_and_type_follow_every_change()
+    {
+        using var rt = new GameRuntime();
+        var a = new GameObject("a") { Tag = "Enemy" };
+        var b = new GameObject("b") { Tag = "Enemy" };
+        var parent = new GameObject("p");
+        AssertLookupsMatchAWalk(rt);
+        var steps = new (string what, Action change)[]
+        {
+            ("component added", () => b.AddComponent<Marker>()),
+            ("second component", () => a.AddComponent<Marker>()),
+            ("tag changed", () => a.Tag = "Friend"),
+            ("renamed", () => b.Name = "renamed"),
+            ("name taken by another", () => new GameObject("b") { Tag = "Friend" }.AddComponent<Marker>()),
+            ("deactivated", () => a.SetActive(false)),
+            ("reactivated", () => a.SetActive(true)),
+            ("moved under an inactive parent", () => { parent.SetActive(false); b.Transform.SetParent(parent.Transform); }),
+            ("parent woken", () => parent.SetActive(true)),
+            ("component destroyed", () => { EngineObject.Destroy(a.GetComponent<Marker>()!); rt.Tick(1 / 60f); }),
+            ("object destroyed", () => { EngineObject.Destroy(b); rt.Tick(1 / 60f); }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            // Ask first, so a stale answer would be in the cache when the change comes.
+            AssertLookupsMatchAWalk(rt);
+            change();
+            try
+            {
+                AssertLookupsMatchAWalk(rt);
+            }
+            catch (Exception ex)
+            {
+                throw new Xunit.Sdk.XunitException($"after '{what}': {ex.Message}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_returned_list_belongs_to_the_caller()
+    {
+        using var rt = new GameRuntime();
+        new GameObject("a") { Tag = "Enemy" }.AddComponent<Marker>();
+        GameObject.FindGameObjectsWithTag("Enemy").Clear();
+        rt.Scenes.FindAll<Marker>().Clear();
+        Assert.Single(GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Single(rt.Scenes.FindAll<Marker>());
+    }
+}

@@ -10,6 +10,8 @@ public class BannerTests
     public void High_and_medium_failing_leave_the_base_tier_on_the_third_view()
     {
         using var rig = AdsRig.Start(AdNetworkMode.Sim, AdsRig.AlwaysFill(hf: 0, mf: 0, lf: 1));
+        var terminal = new StringWriter();
+        rig.Runtime.Log.ErrorOut = terminal;
         rig.Frames(6);
 
         var unit = rig.Ads._smartBannerAd!;
@@ -20,7 +22,9 @@ public class BannerTests
         Assert.True(unit.IsBannerLoaded());
         Assert.Equal("", unit.mBannerIdHf);
         Assert.Equal("", unit.mBannerIdMf);
+        // Each fallback is an error in the log, but the player's terminal stays quiet: the next tier is tried.
         Assert.Equal(4, rig.Runtime.Log.Recent.Count(l => l.level == LogLevel.Error && l.msg.StartsWith("banner ", StringComparison.Ordinal)));
+        Assert.Equal("", terminal.ToString());
 
         // Loaded but hidden until someone asks.
         Assert.False(unit.IsBannerShowing());

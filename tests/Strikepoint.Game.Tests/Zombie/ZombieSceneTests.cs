@@ -111,4 +111,66 @@ public sealed class ZombieSceneTests
         Assert.True(level.touchControlsPanel!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
+
+    [Fact]
+    public void Level_nine_turns_the_player_round_in_its_cut_scene_at_the_eleventh_kill_and_hands_over_the_second_weapon_twelve_seconds_on()
+    {
+        using var rt = Boot(9);
+        var level = LevelManager.Instance!;
+        var hud = InGameProperties.Instance!;
+        var look = rt.Scenes.FindFirst<Strikepoint.Game.Player.playerrotate>()!;
+        var selector = Strikepoint.Game.Weapons.weaponselector.Instance!;
+        // The crowd may bite as long as it likes: this level is watched, not won.
+        rt.Scenes.FindFirst<Strikepoint.Game.Player.playercontroller>()!.hitpoints = 1e9f;
+        int starts = 0, killsAtStart = -1;
+        bool frozenFacingBack = false;
+        double endedAt = -1, handedAt = -1;
+        for (int frame = 0; frame < 200 * 60 && handedAt < 0; frame++)
+        {
+            // One kill a frame outside the cut-scene, so the kill that starts it is known.
+            if (level.playingCutscene == "" && endedAt < 0 && Released().FirstOrDefault() is { } z)
+            {
+                z.TakeDamage(100000f, z.Transform.Position);
+                if (level.playingCutscene == "level9")
+                {
+                    starts++;
+                    killsAtStart = hud.bodyShotIndex;
+                }
+            }
+            rt.StepStrict();
+            if (level.playingCutscene == "level9" && rt.Time.TimeScale == 0f && look.rotationX == 180f) frozenFacingBack = true;
+            if (endedAt < 0 && starts == 1 && level.playingCutscene == "") endedAt = rt.Time.Time;
+            if (endedAt >= 0 && selector.currentweapon == Strikepoint.Game.Weapons.WeaponSlots.ZombieSecondary) handedAt = rt.Time.Time;
+        }
+        Assert.Equal(1, starts);
+        Assert.Equal(11, killsAtStart);
+        Assert.True(frozenFacingBack, "the game froze with the player turned round");
+        Assert.Equal(1f, rt.Time.TimeScale);
+        Assert.InRange(handedAt - endedAt, 11.9, 12.2);
+        Assert.False(level.changeWeaponPanel[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_seven_closes_on_its_typed_dialogue_before_the_victory_is_handed_over()
+    {
+        using var rt = Boot(7);
+        var level = LevelManager.Instance!;
+        string typed = "";
+        bool frozen = false, shown = false, wonDuringIt = false;
+        ClearLevel(rt, pauseWhile: () =>
+        {
+            if (level.playingCutscene != "level7-end") return false;
+            typed = level.dialoguePanelText!.Value;
+            frozen |= rt.Time.TimeScale == 0f;
+            shown |= level.CutScenes[6]!.ActiveSelf;
+            wonDuringIt |= GameManager.Instance!.isGameComplete;
+            return false;
+        });
+        Assert.NotEqual("", level.dialogues[6]);
+        Assert.Equal(level.dialogues[6], typed);
+        Assert.True(frozen && shown, "the closing rig showed with the game frozen while the dialogue typed");
+        Assert.False(wonDuringIt);
+        Assert.Equal("", level.playingCutscene);
+        Assert.False(level.dialoguePanel!.ActiveSelf);
+    }
 }

@@ -16,7 +16,7 @@ internal static class Curves
     public static float Ramp(float t, float from, float to) => to <= from ? (t >= to ? 1f : 0f) : Smooth((t - from) / (to - from));
 
     /// <summary>Piecewise eased interpolation through (time, value) keys, held before the first and after the last.</summary>
-    public static float Keys(float t, params (float time, float value)[] keys)
+    public static float Keys(float t, params ReadOnlySpan<(float time, float value)> keys)
     {
         if (t <= keys[0].time) return keys[0].value;
         for (int i = 1; i < keys.Length; i++)

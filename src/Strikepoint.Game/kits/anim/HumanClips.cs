@@ -250,24 +250,6 @@ public static class HumanClips
         }),
     };
 
-    public static AnimationClip ZombieWalk() => Stride("zombie_walk", 1.5f, 0.2f, armsForward: true, limp: 0.5f);
-
-    public static AnimationClip ZombieRun() => Stride("zombie_run", 0.75f, 0.9f, armsForward: true, limp: 0.2f);
-
-    /// <summary>A two-handed swipe: arms raised, brought down hard, recovered. The blow lands near 60 % of the clip.</summary>
-    public static AnimationClip ZombieAttack(float length = 1.2f) => new("zombie_attack", length, false, (p, t) =>
-    {
-        float u = t / length;
-        float arm = Keys(u, (0f, -80f), (0.38f, -165f), (0.6f, -25f), (1f, -80f));
-        float fore = Keys(u, (0f, -10f), (0.38f, -45f), (0.6f, 0f), (1f, -10f));
-        p.Rotate(B.LeftArm, arm, 0f, 10f).Rotate(B.RightArm, arm + 10f * Bump(u), 0f, -10f);
-        p.Rotate(B.LeftForeArm, fore).Rotate(B.RightForeArm, fore);
-        p.Rotate(B.Spine, Keys(u, (0f, 15f), (0.38f, -8f), (0.6f, 35f), (1f, 15f))).Rotate(B.Head, Keys(u, (0f, 10f), (0.38f, -15f), (0.6f, 20f), (1f, 10f)));
-        p.Move(B.Hips, new Vector3(0f, -0.06f * Bump((u - 0.3f) / 0.5f), 0.15f * Bump((u - 0.35f) / 0.5f)));
-        p.Rotate(B.LeftUpLeg, -25f * Bump((u - 0.3f) / 0.5f)).Rotate(B.LeftLeg, 30f * Bump((u - 0.3f) / 0.5f));
-        p.Rotate(B.RightUpLeg, 15f * Bump((u - 0.3f) / 0.5f)).Rotate(B.RightLeg, 15f);
-    });
-
     /// <summary>Kneeling over food, head dipping.</summary>
     public static AnimationClip ZombieEat() => new("zombie_eat", 1.6f, true, (p, t) =>
     {

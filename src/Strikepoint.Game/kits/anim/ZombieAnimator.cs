@@ -36,17 +36,17 @@ public static class ZombieAnimator
         var c = WithParameters(new AnimatorController("Zombie"));
         var idles = new BlendTree1D("zombie_idles", "idleAnimation")
             .Add(0f, HumanClips.ZombieIdle(0)).Add(1f, HumanClips.ZombieIdle(1)).Add(2f, HumanClips.ZombieIdle(2));
-        var move = new BlendTree1D("zombie_move", "Vertical").Add(0f, idles).Add(0.5f, HumanClips.ZombieWalk()).Add(1f, HumanClips.ZombieRun());
+        var move = new BlendTree1D("zombie_move", "Vertical").Add(0f, idles).Add(0.5f, ZombieClips.Walk()).Add(1f, ZombieClips.Run());
         var loco = c.AddState(LocomotionState, move).WithMirror("LocomotionMirror");
 
-        var attackClip = HumanClips.ZombieAttack();
+        var attackClip = ZombieClips.Lunge();
         attackClip.AddEvent(attackClip.Length * AttackImpact, "attackIndicator");
         var attack = c.AddState(AttackState, attackClip);
         var standClip = HumanClips.StandUp();
         standClip.AddEvent(standClip.Length, "OnidleComplete");
         var stand = c.AddState(StandUpState, standClip);
-        var left = c.AddState(TurnLeftState, HumanClips.TurnLeft());
-        var right = c.AddState(TurnRightState, HumanClips.TurnRight());
+        var left = c.AddState(TurnLeftState, ZombieClips.OnHunch("zombie_turn_left", HumanClips.TurnLeft()));
+        var right = c.AddState(TurnRightState, ZombieClips.OnHunch("zombie_turn_right", HumanClips.TurnRight()));
         var vault = c.AddState(VaultState, HumanClips.Vault());
         var eat = c.AddState(EatState, HumanClips.ZombieEat());
 
@@ -66,7 +66,7 @@ public static class ZombieAnimator
 
         for (int i = 1; i <= HitCount; i++)
         {
-            c.AddState(HitState(i), HumanClips.HitReaction(i - 1)).AddTransition(LocomotionState).AtExitTime(1f).Blend(0.2f);
+            c.AddState(HitState(i), ZombieClips.OnHunch($"zombie_hit_{i}", HumanClips.HitReaction(i - 1))).AddTransition(LocomotionState).AtExitTime(1f).Blend(0.2f);
             c.AddAnyStateTransition(HitState(i)).If("HitReaction").IsEqual("HitID", i).NotFromTag(DeadTag).ToSelf().Blend(0.05f);
         }
         AddDeaths(c);
