@@ -168,6 +168,9 @@ public class PanelLayoutTests
         w.Click("InventoryCloseButton");
         w.Click("PauseButton");
         w.Check("pause");
+        w.Click("ViewSettingsButton");
+        w.Check("pause settings");
+        w.Click("ViewSettingsBack");
         w.Click("ResumeButton");
 
         InGameProperties.Instance!.isbodyShot = true;

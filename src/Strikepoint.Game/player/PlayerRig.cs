@@ -93,7 +93,7 @@ public sealed class PlayerRig
         cam.GameObject.Tag = "MainCamera";
         rig.MainCamera = cam.GameObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 65f;
+            c.FieldOfView = ViewSettings.BaseFieldOfView;
             c.CullingMask = ~(1 << ViewLayer);
         });
         cam.GameObject.AddComponent<AudioListener>();

@@ -4,8 +4,8 @@ namespace Strikepoint.Game.Player;
 
 /// <summary>
 /// The fields of view of the first-person cameras while a weapon is held. The world camera has one base field of
-/// view (today the weapon's authored normal one, 65); aiming narrows it by the weapon's aim zoom, a factor of that
-/// base, so a wider or narrower base keeps the same zoom. Both cameras ease towards their targets quickly enough
+/// view (the player's setting, <see cref="ViewSettings.BaseFieldOfView"/>; the weapons' figures are written for 65);
+/// aiming narrows it by the weapon's aim zoom, a factor of that base, so a wider or narrower base keeps the same zoom. Both cameras ease towards their targets quickly enough
 /// that aiming reads as a snap, but without a jump.
 /// </summary>
 public static class ViewField
@@ -23,7 +23,12 @@ public static class ViewField
     /// <summary>Eases the world camera and the weapon camera one frame towards their targets.</summary>
     public static void Ease(Engine.Rendering.Camera? weaponCamera, float worldTarget, float weaponTarget, float dt)
     {
-        if (Engine.Rendering.Camera.Main is { } main) main.FieldOfView = Approach(main.FieldOfView, worldTarget, dt);
+        if (Engine.Rendering.Camera.Main is { } main)
+        {
+            // The targets are written for the 65-degree view; the player's base field of view scales them.
+            ViewSettings.FollowBase(main);
+            main.FieldOfView = Approach(main.FieldOfView, ViewSettings.Scaled(worldTarget), dt);
+        }
         if (weaponCamera.Alive()) weaponCamera.FieldOfView = Approach(weaponCamera.FieldOfView, weaponTarget, dt);
     }
 }

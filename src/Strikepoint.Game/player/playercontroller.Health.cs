@@ -34,7 +34,8 @@ public sealed partial class playercontroller
             StopCoroutine(painFlash);
             painFlash = StartCoroutine(PainFlash());
         }
-        if (recoilCamera.Alive()) recoilCamera.GameObject.SendMessage("dorecoil", damage / 3f);
+        // The view kick of a hit is a camera shake: the player may switch it off.
+        if (recoilCamera.Alive() && ViewSettings.CameraShake) recoilCamera.GameObject.SendMessage("dorecoil", damage / 3f);
         if (myAudioSource2 is not null && (myAudioSource is null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Length >= 2)
         {
             int a = Rng.Range(1, hurtsounds.Length);

@@ -39,6 +39,11 @@ public static partial class MenuScene
         });
     }
 
+    // The two columns of the settings box: the game's own settings on the left, the mouse and view on the right.
+    private const float GeneralColumn = -300f;
+    private const float ViewColumn = 300f;
+    private const float RowStep = 68f;
+
     private static void BuildSettings(Parts parts)
     {
         var m = parts.Manager;
@@ -47,34 +52,41 @@ public static partial class MenuScene
         parts.Panels[MenuManager.Settings] = panel;
         BackButton(panel.Transform, m.Back);
         var box = Box("Options", panel.Transform, Panel);
-        At(box, 0, -10, 900, 460);
+        At(box, 0, -15, 1220, 470);
+        At(Label("GeneralHeading", box.Transform, "General", 24, TextAnchor.MiddleLeft, Muted, bold: true), GeneralColumn - 175, 190, 230, 36);
+        At(Label("ViewHeading", box.Transform, "Mouse and view", 24, TextAnchor.MiddleLeft, Muted, bold: true), ViewColumn - 175, 190, 230, 36);
 
-        float y = 170;
+        float y = 130;
         Row(box.Transform, "Music", y);
         (s.musicOn, s.musicOff) = Switch(box.Transform, "Music", y, s.MusicVoluneOn, s.MusicVoluneOff);
-        y -= 70;
+        y -= RowStep;
         Row(box.Transform, "Sound effects", y);
         (s.soundOn, s.soundOff) = Switch(box.Transform, "Sfx", y, s.SfxVolumeOn, s.SfxVolumeOff);
-        y -= 70;
-        Row(box.Transform, "Look sensitivity", y);
+        y -= RowStep;
+        // This one scales the gamepad, touch and scripted look; the mouse has its own in the other column.
+        Row(box.Transform, "Touch & pad look", y);
         var slider = Widgets.Slider("Sensitivity", box.Transform, 0.5f, 10f, Setting.DefaultSensitivity);
-        At(slider, 90, y, 320, 36);
+        At(slider, GeneralColumn + 65, y, 230, 36);
         slider.OnValueChanged.AddListener(_ => s.SensValue());
         s.sensitivityBar = slider;
-        s.sensPercenetage = At(Label("SensitivityValue", box.Transform, "", 24, TextAnchor.MiddleLeft, Gold, bold: true), 320, y, 100, 36);
-        y -= 70;
+        s.sensPercenetage = At(Label("SensitivityValue", box.Transform, "", 24, TextAnchor.MiddleLeft, Gold, bold: true), GeneralColumn + 245, y, 100, 36);
+        y -= RowStep;
         Row(box.Transform, "Difficulty", y);
         s.difficultyClicked = Choices(box.Transform, y, new (string, string, Action)[]
         {
             ("Easy", "Easy", s.DifficultyEasy), ("Medium", "Medium", s.DifficultyMedium), ("Hard", "Hard", s.DifficultyHard),
         });
-        y -= 70;
+        y -= RowStep;
         Row(box.Transform, "Graphics", y);
         s.qualityClicked = Choices(box.Transform, y, new (string, string, Action)[]
         {
             ("QualityLow", "Low", s.QualityLow), ("QualityMedium", "Medium", s.QualityMedium), ("QualityHigh", "High", s.QualityHigh),
         });
-        y -= 75;
+
+        ViewSettingsRows.Build(panel, box.Transform, new ViewSettingsRows.Column(ViewColumn, 130, RowStep), openControls: null,
+            click: () => Setting.Instance?.ClickAudio(0));
+
+        y -= 58;
         for (int i = 0; i < parts.Settings.links.Count; i++)
         {
             var link = parts.Settings.links[i];
@@ -83,15 +95,15 @@ public static partial class MenuScene
     }
 
     private static void Row(Transform box, string title, float y) =>
-        At(Label(title + "Label", box, title, 26, TextAnchor.MiddleLeft), -280, y, 300, 40);
+        At(Label(title + "Label", box, title, 26, TextAnchor.MiddleLeft), GeneralColumn - 175, y, 230, 44);
 
     /// <summary>An on/off pair; each button's first child is its "chosen" mark.</summary>
     private static (GameObject on, GameObject off) Switch(Transform box, string name, float y, Action on, Action off)
     {
         var onMark = Outline("Chosen", Gold, 4, 4);
         var offMark = Outline("Chosen", Gold, 4, 4);
-        At(MarkedButton(name + "On", box, "On", on, Reward, onMark, 24), 20, y, 130, 50);
-        At(MarkedButton(name + "Off", box, "Off", off, Danger, offMark, 24), 170, y, 130, 50);
+        At(MarkedButton(name + "On", box, "On", on, Reward, onMark, 24), GeneralColumn + 15, y, 120, 48);
+        At(MarkedButton(name + "Off", box, "Off", off, Danger, offMark, 24), GeneralColumn + 145, y, 120, 48);
         return (onMark, offMark);
     }
 
@@ -102,7 +114,7 @@ public static partial class MenuScene
         {
             var mark = Outline("Chosen", Gold, 4, 4);
             mark.SetActive(false);
-            At(MarkedButton(choices[i].name, box, choices[i].label, choices[i].pick, Secondary, mark, 24), 20 + i * 150, y, 130, 50);
+            At(MarkedButton(choices[i].name, box, choices[i].label, choices[i].pick, Secondary, mark, 24), GeneralColumn + 4 + i * 118, y, 108, 48);
             marks[i] = mark;
         }
         return marks;

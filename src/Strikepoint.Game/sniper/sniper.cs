@@ -220,7 +220,8 @@ public sealed partial class sniper : Component
 
         // 2.-4. Pose step, fields of view, the HUD's count.
         step = speed * dt;
-        if (Camera.Main is { } main) main.FieldOfView += (nextField - main.FieldOfView) * Mathf.Clamp01(2f * dt);
+        // The scope's zoom levels are absolute; unscoped, the view follows the player's field of view.
+        if (Camera.Main is { } main) ViewSettings.Ease(main, isZoom ? nextField : ViewSettings.Scaled(nextField), dt);
         if (weaponcamera.Alive()) weaponcamera.FieldOfView += (weaponnextfield - weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
         ShowAmmo();
 

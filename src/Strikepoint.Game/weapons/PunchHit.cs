@@ -99,7 +99,7 @@ public sealed class PunchHit : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (Camera.Main is { } main) main.FieldOfView += (normalFOV - main.FieldOfView) * Mathf.Clamp01(2f * dt);
+        if (Camera.Main is { } main) ViewSettings.Ease(main, ViewSettings.Scaled(normalFOV), dt);
         if (weaponcamera.Alive()) weaponcamera.FieldOfView += (weaponnormalFOV - weaponcamera.FieldOfView) * Mathf.Clamp01(2f * dt);
 
         float sinceLoad = Time.TimeSinceLevelLoad;

@@ -4,13 +4,17 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Audio;
+using Strikepoint.Engine.CameraRig;
 using Strikepoint.Engine.Physics;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Player;
 
 namespace Strikepoint.Game.Weapons;
 
 /// <summary>
 /// A blast, spawned where a grenade or a barrel goes off. At its start it plays a bang, pushes every rigid body in
-/// its radius and deals its damage to every enemy hit box and zombie there; the player takes no harm from blasts.
+/// its radius and deals its damage to every enemy hit box and zombie there; the player takes no harm from blasts,
+/// but a blast near the player shakes the view.
 /// </summary>
 public sealed class explosionForce : Component
 {
@@ -37,6 +41,7 @@ public sealed class explosionForce : Component
         }
 
         var centre = Transform.Position;
+        ShakeNearbyView(centre);
         foreach (var c in Physics.OverlapSphere(centre, radius, Physics.AllLayers))
         {
             c.AttachedRigidbody?.AddExplosionForce(power, centre, radius, 3f);
@@ -51,5 +56,17 @@ public sealed class explosionForce : Component
                 zombie.TakeDamage(damage, Vector3.Zero);
             }
         }
+    }
+
+    /// <summary>How far, in blast radii, a blast still shakes the player's view.</summary>
+    public const float ShakeReach = 3f;
+
+    /// <summary>A blast shakes the player's view, harder the closer it is, unless camera shake is off.</summary>
+    private void ShakeNearbyView(Vector3 centre)
+    {
+        if (!ViewSettings.CameraShake || Camera.Main is not { } eye) return;
+        float reach = radius * ShakeReach;
+        float distance = Vector3.Distance(eye.Transform.Position, centre);
+        if (reach > 0f && distance < reach) CameraImpulse.Shake(0.07f * (1f - distance / reach), 18f, 4f);
     }
 }

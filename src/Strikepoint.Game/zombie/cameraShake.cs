@@ -2,11 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Game.Player;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Zombie;
 
-/// <summary>Shakes its own object (the player's camera holder) for a moment when a zombie strikes; vibrates too when that is on.</summary>
+/// <summary>Shakes its own object (the player's camera holder) for a moment when a zombie strikes, unless camera shake is off; vibrates too when that is on.</summary>
 public sealed class cameraShake : Component
 {
     public const float Duration = 0.15f;
@@ -22,7 +23,7 @@ public sealed class cameraShake : Component
     public void ShakeStart()
     {
         if (Prefs.GetInt(progress_keys.Vibration) == 1) Handheld.Vibrate();
-        if (!shaking) StartCoroutine(Shake(Duration, Magnitude));
+        if (!shaking && ViewSettings.CameraShake) StartCoroutine(Shake(Duration, Magnitude));
     }
 
     private IEnumerator Shake(float duration, float magnitude)

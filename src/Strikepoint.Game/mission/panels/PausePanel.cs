@@ -4,7 +4,10 @@ using Strikepoint.Engine.UI;
 
 namespace Strikepoint.Game.Mission.Panels;
 
-/// <summary>The pause screen: resume, retry and home, the in-play settings toggles and the speed and sensitivity sliders.</summary>
+/// <summary>
+/// The pause screen: resume, retry and home, the in-play settings toggles, the speed and sensitivity sliders, and the
+/// button to the settings page (field of view, mouse, camera shake).
+/// </summary>
 public static class PausePanel
 {
     public static GameObject Build(Transform canvas, GameManager manager, InGameProperties hud, MissionTexts texts)
@@ -28,6 +31,10 @@ public static class PausePanel
         hud.sensitivitySlider = SliderAt(card.Transform, "SensitivitySlider", 0.5f, 6f, new Vector2(-140, -265), hud.SensitivityChanged);
         hud.sensitivityLabel = PanelKit.Line(card.Transform, "SensitivityValue", "20%", right, new Vector2(-50, -265), new Vector2(80, 36), 22);
         PanelKit.ButtonAt(card.Transform, "SettingResetButton", "RESET", hud.SettingReset, right, new Vector2(-60, -345), new Vector2(200, 56), PanelKit.Muted with { A = 0.5f }, 22);
+        // Field of view, mouse and camera settings open on a page of their own over the card.
+        var pages = panel.AddComponent<PauseSubPages>();
+        var settings = PauseSettingsPage.Build(panel.Transform, pages, openControls: null);
+        PanelKit.ButtonAt(card.Transform, "ViewSettingsButton", "SETTINGS", () => pages.Open(settings), right, new Vector2(-280, -345), new Vector2(200, 56), PanelKit.Neutral, 22);
 
         var bottom = new Vector2(0.5f, 0f);
         PanelKit.ButtonAt(card.Transform, "HomeButton", "HOME", manager.Home, bottom, new Vector2(-260, 60), color: PanelKit.Bad);
