@@ -49,7 +49,16 @@ public sealed partial class Soldier
             targetVisible = false;
         }
 
-        intent = mind!.Think(sense);
+        if (sniperFight is not null && Engaged && world.Player is { } shooter) vantage = SoldierWorld.PlayerAimPoint(shooter);
+        intent = SniperFighting ? sniperFight!.Think(new SniperSense
+        {
+            Now = now,
+            Position = sense.Position,
+            Arrived = sense.Arrived,
+            Vantage = vantage!.Value,
+            Exposed = SoldierSight.ClearOfLevel(vantage.Value, AimPoint),
+            Hurt = hurt,
+        }) : mind!.Think(sense);
         lineOfFireClear = targetVisible && target is { } aimed && SoldierShots.LineOfFireClear(this, aimed);
     }
 

@@ -58,6 +58,8 @@ public sealed partial class Soldier : Component
     [NonSerialized] private SoldierMind? mind;
     [NonSerialized] private BurstFire? burst;
     [NonSerialized] private SniperEngagement? engagement;
+    [NonSerialized] private SniperFight? sniperFight;
+    [NonSerialized] private Vector3? vantage;
     [NonSerialized] private SoldierCoverSearch? coverSearch;
     [NonSerialized] private SoldierLegs? legs;
     [NonSerialized] private SoldierPose? pose;
@@ -95,7 +97,10 @@ public sealed partial class Soldier : Component
     }
 
     /// <summary>What it is doing now.</summary>
-    public SoldierActivity Activity => mind?.Activity ?? SoldierActivity.Routine;
+    public SoldierActivity Activity => SniperFighting ? sniperFight!.Activity : mind?.Activity ?? SoldierActivity.Routine;
+
+    /// <summary>Sniper mode: he heard the rifle and fights from places the player's vantage sees.</summary>
+    private bool SniperFighting => sniperFight is not null && Engaged && vantage is not null;
 
     /// <summary>The target it is fighting or hunting (a <see cref="Soldier"/> or the player's transform), or null.</summary>
     public object? CurrentTarget => target?.Id;
@@ -132,7 +137,11 @@ public sealed partial class Soldier : Component
         pose = new SoldierPose(this);
         post = Transform.Position;
         nextThink = Time.GameTime + random.Range(0f, ThinkInterval);
-        if (sniper) ChooseSniperDestination(random);
+        if (sniper)
+        {
+            ChooseSniperDestination(random);
+            if (SoldierTeams.AreOpponents(Team, SoldierTeam.Friendly)) sniperFight = new SniperFight(Tuning, random, new SniperGround(this, coverSearch));
+        }
     }
 
     private void ChooseSniperDestination(GameRandom random)
@@ -189,6 +198,7 @@ public sealed partial class Soldier : Component
         SoldierEffects.Voice(this, Kits.Sound.SoundNames.SoldierDie);
         GameObject.Runtime.GetSystem<SoldierWorld>().Remove(this);
         mind?.Die();
+        sniperFight?.Die();
         burst?.Reset();
         target = null;
         legs?.Stop();
