@@ -10,7 +10,7 @@ public static class PlayerArt
     public static GameObject FirstPerson(string model)
     {
         var kind = Kind(model);
-        var arms = Weapons3D.CreateFirstPersonArms(layer: PlayerRig.ViewLayer);
+        var arms = Weapons3D.CreateFirstPersonArms(layer: PlayerRig.ViewLayer, kind: kind);
         arms.GetComponent<FirstPersonArms>()!.Hold(Weapons3D.CreateWeapon(kind, PlayerRig.ViewLayer));
         return arms;
     }

@@ -70,6 +70,7 @@ public static class HandsBuilder
             t.myAudioSource = source;
             t.player = player;
             t.inventory = player.GameObject.GetComponent<weaponselector>();
+            t.heldGrenade = go.Transform.FindDeep(GrenadeModel);
         });
         go.SetActive(false);
         return thrower;

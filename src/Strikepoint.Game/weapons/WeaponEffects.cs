@@ -202,7 +202,7 @@ public sealed class WeaponEffects
     {
         var go = Template("ThrownGrenade");
         model.Transform.SetParent(go.Transform, false);
-        go.AddComponent<SphereCollider>(s => s.Radius = 0.06f);
+        go.AddComponent<SphereCollider>(s => s.Radius = 0.034f);
         go.AddComponent<Rigidbody>(b =>
         {
             b.Mass = 1f;

@@ -29,6 +29,10 @@ public sealed class throwgrenade : Component
     public weaponselector? inventory;
     public LegacyAnimation? myanimation;
 
+    /// <summary>The grenade drawn in the throwing hand: the thrown copy leaves from where it is, and it is hidden
+    /// from the release until the next throw, so the hand never shows a grenade it has already thrown.</summary>
+    public Transform? heldGrenade;
+
     protected override void Awake() => myanimation ??= GetComponent<LegacyAnimation>();
 
     public void throwstuff()
@@ -47,6 +51,7 @@ public sealed class throwgrenade : Component
         if (myanimation is { isPlaying: true } || inventory.grenade - 1 < 0) return;
         inventory.grenade -= 1;
 
+        if (heldGrenade.Alive()) heldGrenade.GameObject.SetActive(true);
         StartCoroutine(Throw());
         if (myAudioSource is not null)
         {
@@ -64,7 +69,13 @@ public sealed class throwgrenade : Component
     {
         yield return new WaitForSeconds(ejectdelay);
         if (projectile is null) yield break;
-        var grenade = SpawnTemplate.Spawn(projectile, Transform.Position, Transform.Rotation);
+        var from = Transform.Position;
+        if (heldGrenade.Alive())
+        {
+            from = heldGrenade.Position;
+            heldGrenade.GameObject.SetActive(false);
+        }
+        var grenade = SpawnTemplate.Spawn(projectile, from, Transform.Rotation);
         SoundController.instance?.playFromPool(AudioType.Grenade);
         yield return null;
         if (grenade.Alive() && grenade.GetComponent<Rigidbody>() is { } body)

@@ -174,7 +174,9 @@ public class ControllerTests
 
         anim.Play(WeaponClips.Reload);
         Run(rt, 60);
-        Assert.True(model.Transform.LocalPosition.Y < -0.1f);
+        // Canted in the hands, not dropped out of view.
+        Assert.True(model.Transform.LocalPosition.Length() < 0.06f);
+        Assert.True(Quat.Angle(Quaternion.Identity, model.Transform.LocalRotation) > 20f);
         Run(rt, 61);
         Assert.True(model.Transform.LocalPosition.Length() < 1e-3f);
 

@@ -70,6 +70,37 @@ public class WeaponArtTests
         Assert.All(gun.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.Equal(Weapons3D.ViewModelLayer, t.GameObject.Layer));
     }
 
+    [Theory]
+    [InlineData(WeaponKind.Pistol, true)]
+    [InlineData(WeaponKind.AssaultRifle, true)]
+    [InlineData(WeaponKind.Smg, true)]
+    [InlineData(WeaponKind.Knife, false)]
+    [InlineData(WeaponKind.Grenade, false)]
+    public void The_arms_end_in_hands_closed_round_the_grip_under_sleeves_of_the_outfit(WeaponKind kind, bool leftHand)
+    {
+        using var rt = new GameRuntime();
+        var look = SoldierLook.SquadFriendly;
+        var arms = Weapons3D.CreateFirstPersonArms(look, kind: kind).Transform;
+        Assert.Equal(leftHand, arms.Find("LeftArm") is not null);
+        foreach (var arm in new[] { arms.Find("RightArm"), arms.Find("LeftArm") }.Where(a => a is not null))
+        {
+            var mesh = arm!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+            var skin = look.Skin.ToColor32();
+            // In the arm's own space the grip's middle is the origin: the hand is the skin round it.
+            var hand = mesh.Positions.Where((_, i) => mesh.Colors[i] == skin).ToList();
+            var sleeve = mesh.Positions.Where((_, i) => mesh.Colors[i] != skin).ToList();
+            var handSize = Bounds.Of(hand.ToArray()).Size;
+            Assert.InRange(handSize.Length(), 0.1f, 0.25f);
+            // Fingers and thumb reach round to the far side of the grip from the palm.
+            int sides = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ }
+                .Count(d => hand.Any(v => Vector3.Dot(v, d) > 0.015f));
+            Assert.Equal(6, sides);
+            // The sleeve (and its cuff) runs back from the wrist, well away from the hand.
+            Assert.Contains(sleeve, v => v.Length() > 0.2f);
+            Assert.DoesNotContain(sleeve, v => v.Length() < 0.04f);
+        }
+    }
+
     [Fact]
     public void Skins_and_icons_are_distinct_pictures()
     {

@@ -78,4 +78,94 @@ public sealed class FirstPersonViewInSceneTests
             Assert.False(ViewModelProbe.Covers(WeaponCamera, meshes, Centre), $"{w.WeaponName} at rest covers the centre");
         }
     }
+
+    [Fact]
+    public void Every_gun_reloads_in_the_hands_on_screen_with_its_magazine_out_and_back()
+    {
+        using var run = AllGunsOwned();
+        for (int slot = 0; slot <= 4; slot++)
+        {
+            var gun = Draw(run, slot);
+            var w = gun.weapon;
+            var model = gun.Transform.Find("Model")!;
+            var magazine = gun.Transform.FindDeep("Magazine");
+            var meshes = ViewModelProbe.Drawn(gun.Transform, WeaponCamera);
+            var body = gun.GetComponentInChildren<Strikepoint.Game.Kits.Art.WeaponModel>()!.GetComponent<MeshRenderer>()!;
+            w.currentammo -= 3;
+            run.Input.Press("Reload");
+            run.Frames(2);
+            Assert.True(w.isreloading, $"{w.WeaponName} did not start reloading");
+
+            float turned = 0f, dropped = 0f;
+            int frames = 0;
+            while (w.isreloading && frames++ < 600)
+            {
+                Assert.True(meshes.All(m => m.GameObject.ActiveInHierarchy), $"{w.WeaponName}: a part was put away during the reload");
+                float shown = ViewModelProbe.OnScreenShare(WeaponCamera, body);
+                Assert.True(shown > 0.6f, $"{w.WeaponName}: only {shown:P0} of the gun on screen at frame {frames}");
+                turned = MathF.Max(turned, Quat.Angle(Quaternion.Identity, model.LocalRotation));
+                if (magazine is not null) dropped = MathF.Min(dropped, magazine.LocalPosition.Y);
+                run.Frames(1);
+            }
+            Assert.False(w.isreloading);
+            Assert.Equal(w.clipSize, w.currentammo);
+            // The reload lasts as long as the data file says, and the weapon visibly moves while it runs.
+            Assert.InRange(frames / 60f, w.clips.reload - 0.1f, w.clips.reload + 0.1f);
+            Assert.True(turned > 20f, $"{w.WeaponName} turned only {turned} degrees in the reload");
+            // Every magazine-fed gun shows its magazine come out; the shotgun is loaded through its tube.
+            if (w.weaponType == WeaponType.ShotGun) Assert.Null(magazine);
+            else
+            {
+                Assert.True(dropped < -0.2f, $"{w.WeaponName}'s magazine only went to {dropped}");
+                Assert.Equal(0f, magazine!.LocalPosition.Y, 3);
+            }
+            run.Seconds(0.3f);
+            Assert.Equal(0f, Quat.Angle(Quaternion.Identity, model.LocalRotation), 1);
+        }
+    }
+
+    /// <summary>A grenade's own size (metres): its mesh's extent in its own axes, at its scale in the world.</summary>
+    private static Vector3 GrenadeSize(GameObject grenade)
+    {
+        var body = grenade.GetComponentInChildren<MeshRenderer>()!;
+        return body.Mesh!.Bounds.Size * body.Transform.LossyScale;
+    }
+
+    [Fact]
+    public void The_grenade_is_hand_sized_in_the_hand_and_in_flight_and_leaves_from_the_hand()
+    {
+        using var run = new GameplaySceneRun(level: 1);
+        run.StartMission();
+        run.Seconds(1.5f);
+        var thrower = Player.GetComponentInChildren<throwgrenade>(includeInactive: true)!;
+        var held = thrower.heldGrenade!;
+        var camera = Camera.Main!;
+        run.Input.Hold("ThrowGrenade", 0.1f);
+        run.Frames(6);
+        Assert.True(held.GameObject.ActiveInHierarchy, "no grenade in the hand during the wind-up");
+        var inHand = GrenadeSize(held.GameObject);
+
+        GrenadeFuse? thrown = null;
+        Vector3 heldAt = default;
+        for (int f = 0; f < 60 && thrown is null; f++)
+        {
+            heldAt = held.Position;
+            run.Frames(1);
+            thrown = EngineObject.FindObjectsByType<GrenadeFuse>().FirstOrDefault(g => g.GameObject.ActiveInHierarchy);
+        }
+        Assert.NotNull(thrown);
+        Assert.False(held.GameObject.ActiveInHierarchy, "the hand still shows the grenade it threw");
+        // It leaves from the hand (low and to the right of the crosshair), not from in front of the eyes.
+        Assert.True(Vector3.Distance(thrown!.Transform.Position, heldAt) < 0.15f, $"spawned {Vector3.Distance(thrown.Transform.Position, heldAt)} m from the hand");
+        var onScreen = camera.WorldToScreenPoint(thrown.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), Centre) > 100f, $"appeared at {onScreen}, over the crosshair");
+        var inFlight = GrenadeSize(thrown.GameObject);
+        foreach (var size in new[] { inHand, inFlight })
+        {
+            Assert.InRange(MathF.Max(size.X, size.Z), 0.055f, 0.08f);
+            Assert.InRange(size.Y, 0.095f, 0.125f);
+        }
+        run.Seconds(0.5f);
+        Assert.True(Vector3.Distance(thrown.Transform.Position, camera.Transform.Position) > 3f, "the grenade did not fly off");
+    }
 }

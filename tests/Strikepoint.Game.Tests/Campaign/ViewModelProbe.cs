@@ -50,6 +50,20 @@ internal static class ViewModelProbe
         return (l, t, rt, b);
     }
 
+    /// <summary>The share of a mesh's vertices that the camera shows inside the screen.</summary>
+    public static float OnScreenShare(Camera camera, MeshRenderer mesh)
+    {
+        var m = mesh.Transform.LocalToWorldMatrix;
+        int shown = 0;
+        var positions = mesh.Mesh!.Positions;
+        foreach (var v in positions)
+        {
+            var s = camera.WorldToScreenPoint(Vector3.Transform(v, m));
+            if (s.Z > camera.NearClip && s.X >= 0 && s.X <= Screen.Width && s.Y >= 0 && s.Y <= Screen.Height) shown++;
+        }
+        return positions.Length == 0 ? 0f : shown / (float)positions.Length;
+    }
+
     /// <summary>The world-space size of the meshes' bounds.</summary>
     public static Vector3 Size(IEnumerable<MeshRenderer> meshes)
     {

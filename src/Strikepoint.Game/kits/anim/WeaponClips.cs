@@ -60,14 +60,31 @@ public static class WeaponClips
         });
     }
 
-    /// <summary>Down and tilted while the magazine is changed, a tug as it seats, back up.</summary>
+    /// <summary>The weapon's detachable magazine, which the reload takes out and puts back.</summary>
+    public const string MagazineJoint = "Magazine";
+
+    /// <summary>The left arm, whose hand fetches the fresh magazine.</summary>
+    public const string LeftArmJoint = "LeftArm";
+
+    private static readonly (float, float)[] ReloadTilt = [(0f, 0f), (0.15f, 1f), (0.82f, 1f), (1f, 0f)];
+    private static readonly (float, float)[] MagazineDrop = [(0f, 0f), (0.16f, 0f), (0.3f, -0.3f), (0.42f, -0.3f), (0.58f, -0.035f), (0.63f, 0f), (1f, 0f)];
+    private static readonly (float, float)[] HandReach = [(0f, 0f), (0.12f, 0f), (0.3f, 1f), (0.44f, 1f), (0.62f, 0f), (1f, 0f)];
+
+    /// <summary>
+    /// The weapon stays in the hands, canted and lifted so the magazine well shows: the old magazine drops away,
+    /// the left hand goes down and brings the fresh one up, it seats with a tug, and the weapon comes back level.
+    /// Weapons without a magazine (or arms without a left hand) play the same motion without those parts.
+    /// </summary>
     public static AnimationClip ReloadClip(float length = 2f, string joint = ModelJoint) => new(Reload, length, false, (p, t) =>
     {
         float u = t / length;
-        float down = Keys(u, (0f, 0f), (0.18f, 1f), (0.8f, 1f), (1f, 0f));
-        float tug = Bump((u - 0.5f) / 0.12f);
-        p.Move(joint, new Vector3(0.02f * down, -0.12f * down + 0.02f * tug, -0.03f * down));
-        p.Rotate(joint, 18f * down - 6f * tug, -10f * down, 28f * down);
+        float tilt = Keys(u, ReloadTilt);
+        float tug = Bump((u - 0.6f) / 0.1f);
+        p.Move(joint, new Vector3(-0.03f * tilt, 0.012f * tilt + 0.01f * tug, -0.02f * tilt));
+        p.Rotate(joint, 8f * tilt - 5f * tug, -10f * tilt, 25f * tilt);
+        p.Move(MagazineJoint, new Vector3(0f, Keys(u, MagazineDrop), 0f));
+        float reach = Keys(u, HandReach);
+        p.Move(LeftArmJoint, new Vector3(0.03f * reach, -0.3f * reach, -0.08f * reach));
     });
 
     public static AnimationClip ReadyClip(float length = 0.5f, string joint = ModelJoint) => new(Ready, length, false, (p, t) =>
@@ -89,14 +106,16 @@ public static class WeaponClips
         p.Move(joint, new Vector3(0f, -0.02f * b, -0.06f * b)).Rotate(joint, 6f * b, 0f, 15f * b);
     });
 
-    /// <summary>Grenade throwing arm: wound back, swung over, followed through.</summary>
+    private static readonly (float, float)[] ThrowReach = [(0f, 0f), (0.18f, -0.15f), (0.36f, 0.22f), (1f, 0f)];
+    private static readonly (float, float)[] ThrowLift = [(0f, -0.1f), (0.18f, 0.06f), (0.36f, 0.04f), (1f, -0.25f)];
+    private static readonly (float, float)[] ThrowPitch = [(0f, 0f), (0.18f, -45f), (0.36f, 15f), (1f, 25f)];
+
+    /// <summary>Grenade throwing arm: wound back, swung over with the release a third of the way in (the thrower's
+    /// eject delay), followed through and down out of the way.</summary>
     public static AnimationClip ThrowClip(float length = 1f, string joint = ModelJoint) => new(Throw, length, false, (p, t) =>
     {
         float u = t / length;
-        float z = Keys(u, (0f, 0f), (0.35f, -0.2f), (0.55f, 0.25f), (1f, 0f));
-        float y = Keys(u, (0f, -0.1f), (0.35f, 0.1f), (0.55f, 0.05f), (1f, -0.2f));
-        float pitch = Keys(u, (0f, 0f), (0.35f, -50f), (0.55f, 40f), (1f, 10f));
-        p.Move(joint, new Vector3(0.05f, y, z)).Rotate(joint, pitch);
+        p.Move(joint, new Vector3(0.05f, Keys(u, ThrowLift), Keys(u, ThrowReach))).Rotate(joint, Keys(u, ThrowPitch));
     });
 
     /// <summary>A quick melee slash from the right across to the left.</summary>

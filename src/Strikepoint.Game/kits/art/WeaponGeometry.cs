@@ -14,7 +14,11 @@ internal static class WeaponGeometry
     public const int Body = 0;
     public const int Metal = 1;
 
-    public sealed record Layout(List<MeshPart> Parts, Vector3 Muzzle, Vector3 ShellPoint);
+    public sealed record Layout(List<MeshPart> Parts, Vector3 Muzzle, Vector3 ShellPoint)
+    {
+        /// <summary>The parts of the detachable magazine, drawn as their own object so a reload can take it out.</summary>
+        public List<MeshPart> Magazine { get; init; } = new();
+    }
 
     private sealed class Parts
     {
@@ -31,6 +35,17 @@ internal static class WeaponGeometry
             List.Add(new MeshPart(ArtMath.Profile(Pts(zy), thickness), Matrix4x4.Identity, tint, null, slot));
 
         public void Shape(int slot, Mesh mesh, Matrix4x4 m, Color32? tint = null) => List.Add(new MeshPart(mesh, m, tint, null, slot));
+
+        public readonly List<MeshPart> Magazine = new();
+
+        /// <summary>Moves the last part added into the magazine.</summary>
+        public void IsMagazine()
+        {
+            Magazine.Add(List[^1]);
+            List.RemoveAt(List.Count - 1);
+        }
+
+        public Layout Layout(Vector3 muzzle, Vector3 shellPoint) => new(List, muzzle, shellPoint) { Magazine = Magazine };
     }
 
     private static readonly Color32 Black = C(0.25f, 0.25f, 0.27f);
@@ -62,7 +77,11 @@ internal static class WeaponGeometry
         p.Box(Body, -0.04f, 0.12f, 0.01f, 0.036f, 0.027f); // frame
         p.Profile(Body, 0.03f, null, -0.045f, 0.015f, 0.0f, 0.015f, -0.015f, -0.09f, -0.06f, -0.09f); // grip
         p.Profile(Body, 0.008f, null, 0.0f, 0.012f, 0.055f, 0.012f, 0.05f, -0.02f, 0.035f, -0.02f, 0.038f, 0.0f, 0.005f, 0.0f); // trigger guard
-        return new Layout(p.List, new Vector3(0, 0.055f, 0.145f), new Vector3(0.02f, 0.065f, 0.03f));
+        p.Profile(Metal, 0.022f, null, -0.046f, 0.008f, -0.012f, 0.008f, -0.024f, -0.09f, -0.058f, -0.09f); // magazine, inside the grip
+        p.IsMagazine();
+        p.Box(Metal, -0.064f, -0.02f, -0.098f, -0.09f, 0.032f); // its base plate
+        p.IsMagazine();
+        return p.Layout(new Vector3(0, 0.055f, 0.145f), new Vector3(0.02f, 0.065f, 0.03f));
     }
 
     private static Layout AssaultRifle()
@@ -78,8 +97,9 @@ internal static class WeaponGeometry
         p.Tube(Metal, 0.6f, 0.66f, 0.04f, 0.016f); // muzzle brake
         p.Box(Metal, 0.54f, 0.56f, 0.05f, 0.1f, 0.012f); // front sight
         p.Profile(Metal, 0.03f, null, 0.07f, 0.0f, 0.15f, 0.0f, 0.21f, -0.21f, 0.13f, -0.23f); // curved magazine
+        p.IsMagazine();
         p.Profile(Metal, 0.008f, null, 0.02f, 0.0f, 0.09f, 0.0f, 0.085f, -0.035f, 0.03f, -0.035f); // trigger guard
-        return new Layout(p.List, new Vector3(0, 0.04f, 0.67f), new Vector3(0.03f, 0.06f, 0.08f));
+        return p.Layout(new Vector3(0, 0.04f, 0.67f), new Vector3(0.03f, 0.06f, 0.08f));
     }
 
     private static Layout Carbine()
@@ -97,7 +117,8 @@ internal static class WeaponGeometry
         p.Tube(Metal, 0.57f, 0.62f, 0.045f, 0.015f); // flash hider
         p.Profile(Metal, 0.012f, null, 0.47f, 0.05f, 0.5f, 0.05f, 0.495f, 0.11f, 0.485f, 0.11f); // front sight post
         p.Profile(Metal, 0.028f, null, 0.08f, 0.0f, 0.15f, 0.0f, 0.17f, -0.2f, 0.1f, -0.2f); // straight magazine
-        return new Layout(p.List, new Vector3(0, 0.045f, 0.625f), new Vector3(0.03f, 0.065f, 0.07f));
+        p.IsMagazine();
+        return p.Layout(new Vector3(0, 0.045f, 0.625f), new Vector3(0.03f, 0.065f, 0.07f));
     }
 
     private static Layout Smg()
@@ -109,10 +130,11 @@ internal static class WeaponGeometry
         p.Profile(Body, 0.034f, null, -0.02f, 0.0f, 0.03f, 0.0f, 0.01f, -0.1f, -0.04f, -0.1f); // grip
         p.Profile(Body, 0.03f, null, 0.13f, 0.0f, 0.18f, 0.0f, 0.16f, -0.06f, 0.12f, -0.06f); // fore grip
         p.Profile(Metal, 0.025f, null, 0.05f, 0.0f, 0.1f, 0.0f, 0.1f, -0.24f, 0.05f, -0.24f); // long magazine
+        p.IsMagazine();
         p.Box(Body, -0.32f, -0.3f, -0.03f, 0.06f, 0.04f); // wire stock butt
         p.Box(Body, -0.32f, -0.08f, 0.05f, 0.06f, 0.035f);
         p.Box(Body, -0.32f, -0.08f, -0.03f, -0.02f, 0.035f);
-        return new Layout(p.List, new Vector3(0, 0.045f, 0.305f), new Vector3(0.03f, 0.06f, 0.08f));
+        return p.Layout(new Vector3(0, 0.045f, 0.305f), new Vector3(0.03f, 0.06f, 0.08f));
     }
 
     private static Layout Shotgun()
@@ -151,7 +173,8 @@ internal static class WeaponGeometry
         foreach (float s in new[] { -1f, 1f })
             p.Tube(Metal, 0.45f, 0.68f, 0.005f, 0.006f, x: s * 0.012f);
         p.Profile(Metal, 0.02f, null, 0.06f, 0.0f, 0.13f, 0.0f, 0.13f, -0.06f, 0.06f, -0.06f); // box magazine
-        return new Layout(p.List, new Vector3(0, 0.04f, 0.985f), new Vector3(0.035f, 0.06f, 0.08f));
+        p.IsMagazine();
+        return p.Layout(new Vector3(0, 0.04f, 0.985f), new Vector3(0.035f, 0.06f, 0.08f));
     }
 
     private static Layout RocketLauncher()
@@ -185,8 +208,9 @@ internal static class WeaponGeometry
         p.Tube(Metal, 0.68f, 0.72f, 0.05f, 0.048f);
         p.Profile(Body, 0.03f, null, -0.15f, 0.12f, -0.15f, 0.2f, 0.05f, 0.2f, 0.05f, 0.12f, 0.02f, 0.12f, 0.02f, 0.17f, -0.12f, 0.17f, -0.12f, 0.12f); // carry handle
         p.Box(Metal, -0.1f, 0.08f, -0.2f, -0.06f, 0.14f, x: 0.08f, tint: C(0.4f, 0.45f, 0.3f)); // ammo box
+        p.IsMagazine();
         p.Profile(Body, 0.035f, null, -0.02f, -0.02f, 0.03f, -0.02f, 0.0f, -0.13f, -0.05f, -0.13f); // grip
-        return new Layout(p.List, new Vector3(0, 0.05f, 0.73f), new Vector3(0.07f, 0.05f, 0.0f));
+        return p.Layout(new Vector3(0, 0.05f, 0.73f), new Vector3(0.07f, 0.05f, 0.0f));
     }
 
     private static Layout Flamethrower()
@@ -229,6 +253,9 @@ internal static class WeaponGeometry
         p.Shape(Metal, Shapes.Cylinder, Trs(new Vector3(0, 0.045f, 0), Quaternion.Identity, new Vector3(0.022f, 0.02f, 0.022f)));
         p.Profile(Metal, 0.012f, null, 0.005f, 0.055f, 0.015f, 0.05f, 0.035f, -0.01f, 0.03f, -0.012f, 0.008f, 0.045f); // lever
         p.Shape(Metal, Primitives.Cylinder(0.012f, 0.003f, 12, true), Trs(new Vector3(-0.02f, 0.05f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One), Steel); // pin ring
-        return new Layout(p.List, new Vector3(0, 0.06f, 0), new Vector3(0, 0.06f, 0));
+        // A hand grenade's real size: about 6.5 cm across the body and 10.5 cm tall with its fuse.
+        const float scale = 1.08f;
+        var parts = p.List.Select(part => part with { Transform = part.Transform * Matrix4x4.CreateScale(scale) }).ToList();
+        return new Layout(parts, new Vector3(0, 0.065f, 0), new Vector3(0, 0.065f, 0));
     }
 }

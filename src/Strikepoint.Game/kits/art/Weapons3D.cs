@@ -8,8 +8,9 @@ namespace Strikepoint.Game.Kits.Art;
 
 /// <summary>
 /// Weapon models and the first-person arms that hold them. A weapon is a small hierarchy: the root with its
-/// <see cref="WeaponModel"/> and one renderer of two materials (body, metal), a "Muzzle" child with a hidden
-/// "MuzzleFlash" and a "MuzzleSmoke" emitter, and a "ShellPoint" child.
+/// <see cref="WeaponModel"/> and one renderer of two materials (body, metal), a "Magazine" child drawn with the same
+/// materials where the kind has a detachable one, a "Muzzle" child with a hidden "MuzzleFlash" and a "MuzzleSmoke"
+/// emitter, and a "ShellPoint" child.
 /// </summary>
 public static class Weapons3D
 {
@@ -17,6 +18,9 @@ public static class Weapons3D
     public const int ViewModelLayer = 8;
 
     public static IReadOnlyList<WeaponKind> AllKinds { get; } = Enum.GetValues<WeaponKind>();
+
+    /// <summary>The child that carries a detachable magazine (absent on kinds without one), moved by the reload clip.</summary>
+    public const string MagazineName = "Magazine";
 
     /// <summary>The two materials of a weapon kind (body, metal), shared by every model of the kind.</summary>
     public static Material[] SkinMaterials(WeaponKind kind)
@@ -58,6 +62,17 @@ public static class Weapons3D
             r.Mesh = mesh;
             r.SharedMaterials = materials;
         });
+
+        if (layout.Magazine.Count > 0)
+        {
+            var magazine = new GameObject(MagazineName) { Layer = layer };
+            magazine.Transform.SetParent(root.Transform, false);
+            magazine.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = lib.Mesh($"Weapon/{kind}/Magazine", () => MeshCombine.Combine(layout.Magazine, kind + "Magazine"));
+                r.SharedMaterials = materials;
+            });
+        }
 
         var muzzle = Child(root, "Muzzle", layout.Muzzle, layer);
         var shell = Child(root, "ShellPoint", layout.ShellPoint, layer);
@@ -160,49 +175,12 @@ public static class Weapons3D
     }
 
     /// <summary>
-    /// Sleeved forearms and gloved hands seen from the eyes, to be parented to the weapon camera: a held weapon
-    /// goes under "WeaponHold" (the right hand's grip); the left hand rests at "LeftHandGrip" under a rifle's fore end.
+    /// Sleeved forearms and hands seen from the eyes, shaped round the grip of a weapon kind, to be parented to the
+    /// weapon camera: a held weapon goes under "WeaponHold" (the right hand's grip); the left hand, where the kind
+    /// has a place for it, rests at "LeftHandGrip".
     /// </summary>
-    public static GameObject CreateFirstPersonArms(SoldierLook? look = null, int layer = ViewModelLayer)
-    {
-        look ??= SoldierLook.SquadFriendly;
-        var lib = ArtLibrary.Current;
-        var material = Characters.SoldierMaterial(look);
-        var hold = new Vector3(0.14f, -0.17f, 0.32f);
-        var leftGrip = new Vector3(0.105f, -0.2f, 0.6f);
-        var mesh = lib.Mesh("Arms/" + look.Key, () =>
-        {
-            var sleeve = C(Color.White);
-            var glove = look.Gloves ? C(new Color(0.1f, 0.1f, 0.1f)) : C(look.Skin);
-            var gloveCell = look.Gloves ? Cell.Plain : Cell.Skin;
-            var parts = new List<MeshPart>();
-            void Arm(Vector3 elbow, Vector3 wrist, Vector3 hand, Vector3 handSize)
-            {
-                parts.Add(new MeshPart(Shapes.Cylinder, Between(elbow, wrist, 0.1f), sleeve, Cell.Outfit));
-                parts.Add(new MeshPart(Shapes.Sphere, Trs(wrist, Quaternion.Identity, new Vector3(0.09f)), sleeve, Cell.Outfit));
-                parts.Add(new MeshPart(Shapes.Cylinder, Between(Vector3.Lerp(elbow, wrist, 0.55f), Vector3.Lerp(elbow, wrist, 0.65f), 0.115f), C(look.Accent), Cell.Plain));
-                parts.Add(new MeshPart(Shapes.Sphere, Trs(hand, Quat.LookRotation(wrist - elbow), handSize), glove, gloveCell));
-            }
-            Arm(new Vector3(0.3f, -0.42f, 0.02f), hold + new Vector3(0.02f, -0.04f, -0.07f), hold + new Vector3(0.0f, -0.05f, 0.0f), new Vector3(0.075f, 0.1f, 0.11f));
-            Arm(new Vector3(-0.14f, -0.42f, 0.3f), leftGrip + new Vector3(-0.05f, -0.03f, -0.07f), leftGrip, new Vector3(0.075f, 0.085f, 0.11f));
-            return MeshCombine.Combine(parts, "Arms");
-        });
-        var root = new GameObject("FirstPersonArms") { Layer = layer };
-        root.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-            r.CastShadows = false;
-        });
-        var holdT = Child(root, "WeaponHold", hold, layer);
-        var leftT = Child(root, "LeftHandGrip", leftGrip, layer);
-        root.AddComponent<FirstPersonArms>(a =>
-        {
-            a.WeaponHold = holdT;
-            a.LeftHandGrip = leftT;
-        });
-        return root;
-    }
+    public static GameObject CreateFirstPersonArms(SoldierLook? look = null, int layer = ViewModelLayer, WeaponKind kind = WeaponKind.AssaultRifle) =>
+        FirstPersonArmsArt.Create(kind, look ?? SoldierLook.SquadFriendly, layer);
 }
 
 /// <summary>The attach points of the first-person arms.</summary>
