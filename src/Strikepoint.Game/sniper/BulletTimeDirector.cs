@@ -49,6 +49,16 @@ public sealed class BulletTimeDirector : Component
     public BulletPathController[] sniperTracks = Array.Empty<BulletPathController>();
     public CameraPathController[] otherTracks = Array.Empty<CameraPathController>();
 
+    /// <summary>Other ways to ride a bullet track, tried in order when no setup is clear as authored.</summary>
+    public TrackFraming[] framings = TrackFraming.Alternatives;
+
+    /// <summary>How the running (or waiting) ride uses its track.</summary>
+    public TrackFraming rideFraming = TrackFraming.Authored;
+
+    /// <summary>A ride begun part-way waits for the bullet to come this near its target.</summary>
+    [NonSerialized] private CameraTrackSetup? waiting;
+    [NonSerialized] private float waitUntilLeft;
+
     /// <summary>The name of what the running sequence follows the bullet to (for the trace).</summary>
     private string targetName = "";
 
@@ -73,21 +83,58 @@ public sealed class BulletTimeDirector : Component
     /// <summary>Follows <paramref name="bullet"/> to <paramref name="target"/> when a clear track fits the distance.</summary>
     public bool StartSequence(Bullet bullet, Vector3 target)
     {
+        // A ride still waiting for its bullet keeps it; the new bullet flies and hits without the camera.
+        if (waiting is not null && activeBullet.Alive()) return false;
         Reset();
         float d = Vector3.Distance(bullet.Transform.Position, target);
         var candidates = bulletSetups.Where(s => s.minDistance < d && d < s.maxDistance).Cast<CameraTrackSetup>().ToList();
-        var setup = Select(candidates, bullet.Transform, bullet.Transform.Rotation, bullet.hitPoint);
-        if (setup?.track?.path is null || setup.dolly is null) return false;
+        if (FindRide(candidates, bullet.Transform, bullet.Transform.Rotation, bullet.hitPoint) is not var (setup, framing)) return false;
+        if (setup.track?.path is null || setup.dolly is null) return false;
 
         activeBullet = bullet;
         targetPosition = target;
-        var template = setup.track.path.Transform;
+        rideFraming = framing;
+        if (framing.startFraction > 0f)
+        {
+            waiting = setup;
+            waitUntilLeft = d * (1f - framing.startFraction);
+            return true;
+        }
+        Begin(setup);
+        return true;
+    }
+
+    /// <summary>
+    /// The setup and way of riding it for a shot: one of the setups clear as authored (picked at random), else the
+    /// first alternative that is clear for any of them, else none.
+    /// </summary>
+    public (CameraTrackSetup setup, TrackFraming framing)? FindRide(IReadOnlyList<CameraTrackSetup> setups, Transform from, Quaternion orientation, Vector3 hitPoint)
+    {
+        if (Select(setups, from, orientation, hitPoint) is { } authored) return (authored, TrackFraming.Authored);
+        float distance = Vector3.Distance(from.Position, hitPoint);
+        foreach (var framing in framings)
+            foreach (var s in setups)
+                if (s.track is BulletPathController track && track.IsClear(from, distance, orientation, framing))
+                    return (s, framing);
+        return null;
+    }
+
+    private void Begin(CameraTrackSetup setup)
+    {
+        var bullet = activeBullet!;
+        waiting = null;
+        var template = setup.track!.path!.Transform;
         var copy = EngineObject.Instantiate(template.GameObject, bullet.Transform);
         copy.Transform.LocalPosition = template.Position;
         copy.Transform.LocalRotation = template.Rotation;
         copy.SetActive(true);
         pathInstance = copy.GetComponent<SmoothPath>();
-        dollyInstance = Spawn(setup.dolly);
+        if (pathInstance is not null && rideFraming != TrackFraming.Authored)
+        {
+            var framing = rideFraming;
+            pathInstance.SetWaypoints(pathInstance.m_Waypoints.Select(p => framing.Apply(p)).ToArray());
+        }
+        dollyInstance = Spawn(setup.dolly!);
 
         Show(on: true);
         float left = Vector3.Distance(bullet.Transform.Position, targetPosition);
@@ -96,7 +143,6 @@ public sealed class BulletTimeDirector : Component
 
         targetName = bullet.hitTransform.Alive() ? TargetName(bullet.hitTransform) : "";
         Trace("start");
-        return true;
     }
 
     /// <summary>The dolly speed that covers a path of <paramref name="pathLength"/> while the bullet covers <paramref name="distance"/>.</summary>
@@ -115,6 +161,13 @@ public sealed class BulletTimeDirector : Component
     protected override void Update()
     {
         if (activeBullet is null) return;
+        if (waiting is { } setup)
+        {
+            // The bullet landed before its ride began: nothing was shown, nothing is left to end.
+            if (!activeBullet.Alive()) Reset();
+            else if (Vector3.Distance(activeBullet.Transform.Position, targetPosition) <= waitUntilLeft) Begin(setup);
+            return;
+        }
         // The bullet may have arrived and gone in this frame: the view changes all the same.
         if (!activeBullet.Alive() || Vector3.Distance(activeBullet.Transform.Position, targetPosition) < changeDistance) ChangeView();
     }
@@ -172,6 +225,8 @@ public sealed class BulletTimeDirector : Component
 
     private void Reset()
     {
+        waiting = null;
+        rideFraming = TrackFraming.Authored;
         lastCameraActive = false;
         pathInstance = null;
         dollyInstance = null;

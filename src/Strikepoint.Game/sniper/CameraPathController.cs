@@ -37,14 +37,25 @@ public sealed class BulletPathController : CameraPathController
     /// <summary>The sweep ends this short of the hit point, so the target's own body does not block its track.</summary>
     public float stopShort = 2f;
 
-    public override bool CheckIfPathISClear(Transform target, float distance, Quaternion orientation)
+    /// <summary>A ride begun part-way covers at least this much of the flight, or it is not worth the cut.</summary>
+    public const float MinLateRide = 10f;
+
+    public override bool CheckIfPathISClear(Transform target, float distance, Quaternion orientation) =>
+        IsClear(target, distance, orientation, TrackFraming.Authored);
+
+    /// <summary>The sweep of <see cref="CheckIfPathISClear"/> for the track ridden another way.</summary>
+    public bool IsClear(Transform target, float distance, Quaternion orientation, in TrackFraming framing)
     {
-        var start = target.TransformPoint(boxCollider.center);
-        float reach = MathF.Max(0f, distance - stopShort);
+        float skipped = distance * framing.startFraction;
+        if (framing.startFraction > 0f && distance - skipped < MinLateRide) return false;
+        var start = target.TransformPoint(framing.Apply(boxCollider.center)) + target.Forward * skipped;
+        float reach = MathF.Max(0f, distance - skipped - stopShort);
         if (reach <= 0f) return true;
-        if (!Strikepoint.Engine.Physics.Physics.BoxCast(start, boxCollider.HalfExtents, target.Forward, out var hit, orientation, reach, ~mask))
+        var half = framing.Room(boxCollider.size) / 2f;
+        if (!Strikepoint.Engine.Physics.Physics.BoxCast(start, half, target.Forward, out var hit, orientation, reach, ~mask))
             return true;
-        Log.Info("Bullet track blocked by " + hit.Collider.GameObject.Name);
+        // Only the authored ride reports its blocker: the alternatives are tried many at a shot.
+        if (framing == TrackFraming.Authored) Log.Info("Bullet track blocked by " + hit.Collider.GameObject.Name);
         return false;
     }
 }
