@@ -7,6 +7,7 @@ namespace Strikepoint.Window.Tests;
 /// Looks at what the widgets on show put on the screen, with the window's real font: text that runs out of its box,
 /// off the screen or out of its mask; text over other text; a picture or control that covers part of a text without
 /// being its background; two controls over each other. Each fault is one readable line naming both widgets.
+/// Under a modal panel's shade only the panel and what lies outside the shade are looked at.
 /// </summary>
 internal static class LayoutChecker
 {
@@ -18,10 +19,15 @@ internal static class LayoutChecker
     {
         var faults = new List<string>();
         var items = runtime.GetSystem<UiSystem>().DrawList();
-        // A modal panel sits on a screen-wide shade: only what is drawn from that shade up is the player's view.
+        // A modal panel sits on a shade across the screen (or all of it below the top bar): what is drawn before the
+        // shade and under it is dimmed and out of reach, so only the shade up and what lies outside it are the view.
         int top = items.FindLastIndex(i => i.Graphic is Image img && img.DrawColor.A >= 0.5f
-                                           && i.Rect.Width >= screenWidth - 1 && i.Rect.Height >= screenHeight - 1);
-        if (top > 0) items = items.GetRange(top, items.Count - top);
+                                           && i.Rect.Width >= screenWidth - 1 && i.Rect.Height >= screenHeight * 0.75f);
+        if (top > 0)
+        {
+            var shade = items[top].Rect;
+            items = items.Where((item, at) => at >= top || !Overlaps(item.Rect, shade)).ToList();
+        }
         var inks = new List<Ink>();
         foreach (var item in items)
         {

@@ -15,7 +15,7 @@ namespace Strikepoint.Window.Tests;
 /// Walks every panel of the menu (scene 1) and of a Campaign mission (scene 2) as a player does, by pressing their
 /// buttons, and checks each panel's widgets with the window's real font: nothing covered, clipped or overlapping.
 /// </summary>
-public class PanelLayoutTests
+public partial class PanelLayoutTests
 {
     private const float Dt = 1f / 60f;
 
@@ -54,16 +54,27 @@ public class PanelLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void Every_panel_of_the_menu_and_of_a_mission_shows_its_text_whole_and_uncovered(int width, int height)
+    public void Every_panel_of_the_menu_and_of_a_mission_shows_its_text_whole_and_uncovered(int width, int height) =>
+        WithWindowFont(width, height, SceneIndex.Menu, profile => profile.SetInt(progress_keys.UnlockIndustrial, 3), walk =>
+        {
+            WalkMenu(walk);
+            WalkMission(walk);
+        });
+
+    /// <summary>
+    /// Runs <paramref name="walk"/> from <paramref name="firstScene"/> with the window's real font and fails with every
+    /// fault the walk's checks found.
+    /// </summary>
+    private static void WithWindowFont(int width, int height, int firstScene, Action<MemoryStore> profile, Action<Walk> walk)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (scripts/test runs this under xvfb-run)");
         ApplicationController.ResetForNewProcess();
         RateUsCycle.Reset();
         var platform = new HeadlessPlatform { Clock = () => new DateTime(2026, 5, 4, 18, 0, 0, DateTimeKind.Local) };
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = 3, Strict = true, Platform = platform });
-        var profile = new MemoryStore();
-        profile.SetInt(progress_keys.UnlockIndustrial, 3);
-        runtime.Prefs = profile;
+        var store = new MemoryStore();
+        profile(store);
+        runtime.Prefs = store;
         GameBoot.RegisterScenes(runtime);
         LocalAdNetwork.Install(runtime, new AdNetworkOptions { Mode = AdNetworkMode.Instant, Seed = 3 });
         GameBoot.CreatePersistentControllers(runtime);
@@ -75,11 +86,10 @@ public class PanelLayoutTests
         fonts.Open(runtime);
         try
         {
-            runtime.LoadFirstScene(SceneIndex.Menu);
-            var walk = new Walk(runtime, width, height);
-            WalkMenu(walk);
-            WalkMission(walk);
-            Assert.True(walk.Faults.Count == 0, string.Join("\n", walk.Faults));
+            runtime.LoadFirstScene(firstScene);
+            var w = new Walk(runtime, width, height);
+            walk(w);
+            Assert.True(w.Faults.Count == 0, string.Join("\n", w.Faults));
         }
         finally
         {

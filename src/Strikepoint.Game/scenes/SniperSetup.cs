@@ -173,9 +173,10 @@ public static class SniperSetup
         var canvas = Widgets.Canvas("SniperBriefingCanvas", sortOrder: 12);
         var panel = Widgets.Panel("SniperBriefing", canvas.Transform, new Color(0.03f, 0.05f, 0.06f, 0.82f), Sprite.Rounded(0.08f));
         Widgets.Rect(panel.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1000, 250));
-        var heading = PanelKit.Line(panel.Transform, "BriefingHeading", "", new Vector2(0.5f, 1f), new Vector2(-40, -34), new Vector2(880, 44), 32, TextAnchor.MiddleLeft, PanelKit.Accent);
+        // The heading stops short of SKIP in the top right corner, and the dialogue starts below both.
+        var heading = PanelKit.Line(panel.Transform, "BriefingHeading", "", new Vector2(0.5f, 1f), new Vector2(-110, -34), new Vector2(740, 44), 32, TextAnchor.MiddleLeft, PanelKit.Accent);
         heading.Bold = true;
-        var dialogue = PanelKit.Line(panel.Transform, "BriefingDialogue", "", new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(920, 150), 24, TextAnchor.UpperLeft);
+        var dialogue = PanelKit.Line(panel.Transform, "BriefingDialogue", "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(920, 130), 24, TextAnchor.UpperLeft);
         var skip = PanelKit.ButtonAt(panel.Transform, "SkipCutScene", "SKIP", () => { }, new Vector2(1f, 1f), new Vector2(-90, -36), new Vector2(140, 50), PanelKit.Neutral, 24);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, heading, dialogue, skip);

@@ -42,7 +42,8 @@ public static class ZombieSceneUi
         level.screenFadeImg = fade.GameObject;
 
         var dialogue = Widgets.Panel("DialoguePanel", canvas.Transform, Glass, Sprite.Rounded(0.2f));
-        Widgets.Rect(dialogue.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1000, 150));
+        // Above the ammunition box at the bottom of the HUD, which stays readable while the story is told.
+        Widgets.Rect(dialogue.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(1000, 150));
         level.dialoguePanelText = PanelKit.Line(dialogue.Transform, "DialogueText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 130), 26, TextAnchor.MiddleLeft);
         dialogue.GameObject.SetActive(false);
         level.dialoguePanel = dialogue.GameObject;
