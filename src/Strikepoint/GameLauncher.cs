@@ -93,6 +93,8 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        // The sounds are made on other cores while the content is checked and the first scenes are built.
+        Game.Kits.Sound.SoundLibrary.WarmUp();
         // The stored preset decides whether the window is multisampled, so it holds before the window opens.
         GameBoot.ApplyStoredQuality();
 
@@ -149,7 +151,13 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
+<<<<<<< HEAD
             if (!Prepare()) return stopped ?? ExitContentError;
+=======
+            // No window, no mouse: widgets are pressed by name (scripts, the bot), and no pointer hovers over them,
+            // so the event system does not hit-test every widget each frame for a pointer that is not there.
+            runtime.GetSystem<Strikepoint.Engine.UI.UiSystem>().Pointer.MouseActive = false;
+>>>>>>> main
             HeadlessHost.Run(runtime, options.Frames, options.Seconds);
         }
         else
