@@ -151,13 +151,10 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
-<<<<<<< HEAD
             if (!Prepare()) return stopped ?? ExitContentError;
-=======
             // No window, no mouse: widgets are pressed by name (scripts, the bot), and no pointer hovers over them,
             // so the event system does not hit-test every widget each frame for a pointer that is not there.
             runtime.GetSystem<Strikepoint.Engine.UI.UiSystem>().Pointer.MouseActive = false;
->>>>>>> main
             HeadlessHost.Run(runtime, options.Frames, options.Seconds);
         }
         else
