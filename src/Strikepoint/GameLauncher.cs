@@ -97,6 +97,10 @@ internal static class GameLauncher
         Game.Kits.Sound.SoundLibrary.WarmUp();
         // The stored preset decides whether the window is multisampled, so it holds before the window opens.
         GameBoot.ApplyStoredQuality();
+        // The controls page changes these in place and writes them back to the profile folder; the window's input
+        // layers are made from them before the window opens.
+        runtime.Input.Bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file);
+        runtime.Input.BindingsFolder = profileFolder;
 
         ScriptedInput? scripted = null;
         Game.Kits.Bot.BotPilot? bot = null;
@@ -172,7 +176,7 @@ internal static class GameLauncher
                 // Made while the window opens, which stays hidden until it is done (and is never shown if it fails).
                 Prepare = Prepare,
             });
-            AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
+            AddWindowLayers(host, runtime, platform as DesktopPlatform);
             try
             {
                 host.Run();
@@ -262,9 +266,9 @@ internal static class GameLauncher
         }
     }
 
-    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform, string profileFolder)
+    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform)
     {
-        var bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning);
+        var bindings = runtime.Input.Bindings;
         var keyboard = new KeyboardMouseSource(bindings);
         var pad = new GamepadSource(bindings);
         runtime.Input.AddSource(keyboard);
