@@ -40,16 +40,41 @@ public sealed partial class LevelManager
         PlaceAtStart();
     }
 
+    private const string TutorialName = "grenade";
+
     private void Begin(string name)
     {
         playingCutscene = name;
+        if (name != TutorialName) PutWeaponAway();
         GameRuntime.CurrentOrNull?.Trace?.Write("cutscene", ("action", "start"), ("name", name));
     }
 
     private void End(string name)
     {
         playingCutscene = "";
+        if (name != TutorialName) TakeWeaponBack();
         GameRuntime.CurrentOrNull?.Trace?.Write("cutscene", ("action", "end"), ("name", name));
+    }
+
+    /// <summary>The weapon in hand when a camera cut-scene began. The rig's camera takes over the player's view, and a
+    /// weapon held up to the eye would hang in the middle of the shot, so the hands are emptied (slot 8) meanwhile.</summary>
+    [NonSerialized] public int? weaponBeforeCutscene;
+
+    private void PutWeaponAway()
+    {
+        if (Selector is not { } selector || selector.currentweapon == WeaponSlots.EmptyHands) return;
+        weaponBeforeCutscene = selector.currentweapon;
+        selector.SwitchWeapon(WeaponSlots.EmptyHands);
+    }
+
+    private void TakeWeaponBack()
+    {
+        if (weaponBeforeCutscene is not int weapon) return;
+        weaponBeforeCutscene = null;
+        // A player who fell meanwhile keeps the empty hands of the dead.
+        if (Selector is not { currentweapon: WeaponSlots.EmptyHands } selector) return;
+        if (GameRuntime.Current.Scenes.FindFirst<Player.playercontroller>() is { gameFail: true }) return;
+        selector.SwitchWeapon(weapon);
     }
 
     private static void Show(GameObject? go, bool on)
@@ -187,7 +212,7 @@ public sealed partial class LevelManager
     {
         yield return new WaitForSeconds(6f);
         if (InGameProperties.Instance is { isReloadTime: true }) yield return new WaitForSeconds(3.5f);
-        Begin("grenade");
+        Begin(TutorialName);
         Time.TimeScale = 0f;
         SetGrenades(2);
         Show(grenadePointer, true);
@@ -227,7 +252,7 @@ public sealed partial class LevelManager
         if (grenadethrower.Alive()) grenadethrower.GameObject.SetActive(false);
         Show(grenadeBtn, true);
         selector?.SwitchWeapon(_currentweapon);
-        End("grenade");
+        End(TutorialName);
     }
 
     /// <summary>The pointer's close button: hides it and lets the game run.</summary>

@@ -87,26 +87,31 @@ public sealed class ZombieSceneTests
     }
 
     [Fact]
-    public void Level_two_plays_its_cut_scene_once_with_one_zombie_left_and_hides_the_touch_controls_meanwhile()
+    public void Level_two_plays_its_cut_scene_once_with_one_zombie_left_the_touch_controls_hidden_and_the_weapon_put_away()
     {
         using var rt = Boot(2);
         var level = LevelManager.Instance!;
         var hud = InGameProperties.Instance!;
+        var selector = Strikepoint.Game.Weapons.weaponselector.Instance!;
         int total = ZombieLevels.Load(2).TotalZombies;
         int starts = 0;
-        bool touchHidden = false;
+        bool touchHidden = false, handsEmpty = true, weaponBack = false;
         string last = "";
         ClearLevel(rt, pauseWhile: () =>
         {
             if (level.playingCutscene != last && level.playingCutscene == "level2") starts++;
+            if (last == "level2" && level.playingCutscene == "") weaponBack = selector.currentweapon == Strikepoint.Game.Weapons.WeaponSlots.ZombiePrimary;
             last = level.playingCutscene;
             if (last == "level2" && level.touchControlsPanel is { ActiveSelf: false }) touchHidden = true;
+            if (last == "level2") handsEmpty &= selector.currentweapon == Strikepoint.Game.Weapons.WeaponSlots.EmptyHands;
             // Hold the last zombie while the cut-scene plays, so the scene can be watched to its end.
             return level._isCutscenePlay && level.playingCutscene != "" ;
         });
         Assert.True(level._isCutscenePlay);
         Assert.Equal(1, starts);
         Assert.True(touchHidden);
+        Assert.True(handsEmpty, "the hands were empty while the rig's camera had the view");
+        Assert.True(weaponBack, "the flame weapon was back in hand when the scene ended");
         Assert.Equal(total, hud.bodyShotIndex);
         Assert.True(level.touchControlsPanel!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);

@@ -223,33 +223,6 @@ public static class HumanClips
 
     // Zombie moves.
 
-    public static AnimationClip ZombieIdle(int variant) => variant switch
-    {
-        0 => new("zombie_idle_sway", 2.6f, true, (p, t) =>
-        {
-            float s = MathF.Sin(Phase(t, 2.6f));
-            p.Rotate(B.Spine, 18f, 0f, 6f * s).Rotate(B.Head, 15f, 10f * s, 20f);
-            p.Move(B.Hips, new Vector3(0.03f * s, -0.03f, 0f)).Rotate(B.Hips, 0f, 0f, -4f * s);
-            p.Rotate(B.LeftArm, -15f + 5f * s, 0f, -5f).Rotate(B.RightArm, -25f - 5f * s, 0f, 8f).Rotate(B.LeftForeArm, -20f).Rotate(B.RightForeArm, -10f);
-            p.Rotate(B.LeftLeg, 8f).Rotate(B.RightLeg, 12f);
-        }),
-        1 => new("zombie_idle_twitch", 3f, true, (p, t) =>
-        {
-            float u = t / 3f;
-            float jerk = Bump((u - 0.3f) / 0.06f) + Bump((u - 0.7f) / 0.05f);
-            p.Rotate(B.Spine, 22f + 6f * jerk, 5f * jerk).Rotate(B.Head, 25f - 30f * jerk, -25f * jerk, 35f * jerk);
-            p.Rotate(B.LeftArm, -10f, 0f, -5f - 20f * jerk).Rotate(B.RightArm, -20f + 15f * jerk, 0f, 6f).Rotate(B.RightForeArm, -40f * jerk);
-            p.Rotate(B.LeftLeg, 10f).Rotate(B.RightLeg, 6f).Move(B.Hips, new Vector3(0f, -0.03f, 0f));
-        }),
-        _ => new("zombie_idle_hunched", 3.2f, true, (p, t) =>
-        {
-            float s = MathF.Sin(Phase(t, 3.2f));
-            p.Rotate(B.Spine, 35f + 3f * s).Rotate(B.Head, -15f, 8f * s);
-            p.Move(B.Hips, new Vector3(0f, -0.08f, -0.05f)).Rotate(B.LeftUpLeg, -20f).Rotate(B.LeftLeg, 35f).Rotate(B.RightUpLeg, -15f).Rotate(B.RightLeg, 30f);
-            p.Rotate(B.LeftArm, -40f + 4f * s, 0f, 10f).Rotate(B.RightArm, -45f - 4f * s, 0f, -10f).Rotate(B.LeftForeArm, -20f).Rotate(B.RightForeArm, -20f);
-        }),
-    };
-
     /// <summary>Kneeling over food, head dipping.</summary>
     public static AnimationClip ZombieEat() => new("zombie_eat", 1.6f, true, (p, t) =>
     {

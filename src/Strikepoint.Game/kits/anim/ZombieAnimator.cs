@@ -35,7 +35,7 @@ public static class ZombieAnimator
     {
         var c = WithParameters(new AnimatorController("Zombie"));
         var idles = new BlendTree1D("zombie_idles", "idleAnimation")
-            .Add(0f, HumanClips.ZombieIdle(0)).Add(1f, HumanClips.ZombieIdle(1)).Add(2f, HumanClips.ZombieIdle(2));
+            .Add(0f, ZombieClips.Idle(0)).Add(1f, ZombieClips.Idle(1)).Add(2f, ZombieClips.Idle(2));
         var move = new BlendTree1D("zombie_move", "Vertical").Add(0f, idles).Add(0.5f, ZombieClips.Walk()).Add(1f, ZombieClips.Run());
         var loco = c.AddState(LocomotionState, move).WithMirror("LocomotionMirror");
 
@@ -81,7 +81,7 @@ public static class ZombieAnimator
     public static AnimatorController CreateDeathController()
     {
         var c = WithParameters(new AnimatorController("ZombieDeath"));
-        c.AddState("Dying", HumanClips.ZombieIdle(0));
+        c.AddState("Dying", ZombieClips.Idle(0));
         AddDeaths(c);
         c.Validate();
         return c;

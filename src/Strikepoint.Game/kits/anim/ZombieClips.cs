@@ -72,6 +72,34 @@ public static class ZombieClips
     private static float Height(float thigh, float knee) =>
         Thigh * MathF.Cos(thigh * MathF.PI / 180f) + Shin * MathF.Cos((thigh + knee) * MathF.PI / 180f);
 
+    /// <summary>Standing idles, all bent over with the arms out: 0 sways, 1 twitches, 2 sags lower and breathes.</summary>
+    public static AnimationClip Idle(int variant) => variant switch
+    {
+        0 => new("zombie_idle_sway", 2.6f, true, (p, t) =>
+        {
+            float s = MathF.Sin(Phase(t, 2.6f));
+            Hunch(p);
+            p.Move(B.Hips, new Vector3(0.03f * s, 0f, 0f)).Rotate(B.Hips, 0f, 0f, -4f * s);
+            p.Rotate(B.Spine, 0f, 4f * s, 6f * s).Rotate(B.Head, 4f * MathF.Sin(2f * Phase(t, 2.6f)), 10f * s, 4f);
+            p.Rotate(B.LeftArm, 5f * s).Rotate(B.RightArm, -5f * s);
+        }),
+        1 => new("zombie_idle_twitch", 3f, true, (p, t) =>
+        {
+            float u = t / 3f;
+            float jerk = Bump((u - 0.3f) / 0.06f) + Bump((u - 0.7f) / 0.05f);
+            Hunch(p);
+            p.Rotate(B.Spine, 6f * jerk, 5f * jerk).Rotate(B.Head, -20f * jerk, -25f * jerk, 25f * jerk);
+            p.Rotate(B.RightArm, 25f * jerk, 0f, -10f * jerk).Rotate(B.RightForeArm, -40f * jerk);
+        }),
+        _ => new("zombie_idle_sag", 3.2f, true, (p, t) =>
+        {
+            float s = MathF.Sin(Phase(t, 3.2f));
+            Hunch(p);
+            p.Rotate(B.Spine, 10f + 3f * s).Rotate(B.Head, 12f, 8f * s);
+            p.Rotate(B.LeftArm, 25f + 4f * s).Rotate(B.RightArm, 30f - 4f * s);
+        }),
+    };
+
     /// <summary>The hunched stance the other clips are laid over.</summary>
     public static void Hunch(Pose p)
     {
