@@ -89,6 +89,8 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
+        // The sounds are made on other cores while the content is checked and the first scenes are built.
+        Game.Kits.Sound.SoundLibrary.WarmUp();
         // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
         var broken = ContentCatalogue.CheckAtStart();
         foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
@@ -127,6 +129,9 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
+            // No window, no mouse: widgets are pressed by name (scripts, the bot), and no pointer hovers over them,
+            // so the event system does not hit-test every widget each frame for a pointer that is not there.
+            runtime.GetSystem<Strikepoint.Engine.UI.UiSystem>().Pointer.MouseActive = false;
             HeadlessHost.Run(runtime, options.Frames, options.Seconds);
         }
         else

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Strikepoint.Engine.Animation;
 
@@ -34,18 +35,30 @@ public sealed class Pose
     /// <summary>Adds a rotation given in euler degrees (pitch x, yaw y, roll z) after what the joint already has.</summary>
     public Pose Rotate(string joint, float x, float y = 0f, float z = 0f)
     {
-        var p = this[joint];
-        joints[joint] = p with { Rotation = Quaternion.Normalize(p.Rotation * Euler.ToQuaternion(x, y, z)) };
+        // One look-up per call: clips pose every joint of every body every frame.
+        ref var p = ref Slot(joint);
+        p = p with { Rotation = Quaternion.Normalize(p.Rotation * Euler.ToQuaternion(x, y, z)) };
         return this;
     }
 
     /// <summary>Adds an offset (in the parent's space) to the joint's placement.</summary>
     public Pose Move(string joint, Vector3 offset)
     {
-        var p = this[joint];
-        joints[joint] = p with { Offset = p.Offset + offset };
+        ref var p = ref Slot(joint);
+        p = p with { Offset = p.Offset + offset };
         return this;
     }
+
+    /// <summary>The joint's entry, added at rest when the pose did not hold it yet.</summary>
+    private ref JointPose Slot(string joint)
+    {
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(joints, joint, out bool held);
+        if (!held) p = JointPose.Rest;
+        return ref p;
+    }
+
+    /// <summary>The posed joints with their poses, walked without allocating.</summary>
+    public Dictionary<string, JointPose>.Enumerator GetEnumerator() => joints.GetEnumerator();
 
     public void CopyFrom(Pose other)
     {
@@ -63,17 +76,22 @@ public sealed class Pose
             CopyFrom(other);
             return;
         }
-        scratch.Clear();
-        scratch.AddRange(joints.Keys);
-        foreach (var k in other.joints.Keys)
-            if (!joints.ContainsKey(k)) scratch.Add(k);
-        foreach (var k in scratch)
+        // Joints of this pose only blend toward rest; then every joint of the other pose, added at rest here when missing.
+        foreach (var k in joints.Keys)
         {
-            var a = this[k];
-            var b = other[k];
-            joints[k] = new JointPose(Quaternion.Slerp(a.Rotation, b.Rotation, t), Vector3.Lerp(a.Offset, b.Offset, t));
+            if (other.joints.ContainsKey(k)) continue;
+            ref var a = ref CollectionsMarshal.GetValueRefOrNullRef(joints, k);
+            a = Blend(a, JointPose.Rest, t);
+        }
+        foreach (var (k, b) in other.joints)
+        {
+            ref var a = ref Slot(k);
+            a = Blend(a, b, t);
         }
     }
+
+    private static JointPose Blend(JointPose a, JointPose b, float t) =>
+        new(Quaternion.Slerp(a.Rotation, b.Rotation, t), Vector3.Lerp(a.Offset, b.Offset, t));
 
     /// <summary>Swaps left and right: joints whose names hold "Left" trade poses with their "Right" twins, and every
     /// rotation and offset is reflected across the body's middle plane (x = 0).</summary>

@@ -11,37 +11,46 @@ internal sealed class PoseBinder(Transform root)
 
     private readonly Dictionary<string, Binding?> bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> missingSince = new(StringComparer.Ordinal);
-    private readonly HashSet<string> posed = new(StringComparer.Ordinal);
-    private readonly List<string> scratch = new();
+    // Joints a pose or a look-at moved, which go back to rest once no pose moves them; each binding carries the
+    // number of the last pose that moved it, so a pose costs one look-up per joint.
+    private readonly List<Binding> posed = new();
+    private int poses;
 
     public Transform? Find(string joint) => Bind(joint)?.Transform;
 
     /// <summary>Notes a joint moved outside the pose (look-at), so that it returns to rest once nothing poses it.</summary>
     public void MarkTouched(string joint)
     {
-        if (Bind(joint) is not null) posed.Add(joint);
+        if (Bind(joint) is { } b) Track(b);
     }
 
     public void Apply(Pose pose)
     {
-        foreach (var joint in pose.Joints)
+        int stamp = ++poses;
+        foreach (var (joint, p) in pose)
         {
             var b = Bind(joint);
             if (b is null) continue;
-            var p = pose[joint];
             b.Transform.LocalRotation = b.RestRotation * p.Rotation;
             b.Transform.LocalPosition = b.RestPosition + p.Offset;
+            b.PosedBy = stamp;
+            Track(b);
         }
-        scratch.Clear();
-        foreach (var joint in posed)
-            if (!pose.Contains(joint)) scratch.Add(joint);
-        foreach (var joint in scratch)
+        for (int i = posed.Count - 1; i >= 0; i--)
         {
-            posed.Remove(joint);
-            if (bindings.TryGetValue(joint, out var b) && b is not null && b.Transform.Alive()) b.Restore();
+            var b = posed[i];
+            if (b.PosedBy == stamp) continue;
+            posed.RemoveAt(i);
+            b.Tracked = false;
+            if (b.Transform.Alive()) b.Restore();
         }
-        foreach (var joint in pose.Joints)
-            if (bindings.TryGetValue(joint, out var b) && b is not null) posed.Add(joint);
+    }
+
+    private void Track(Binding b)
+    {
+        if (b.Tracked) return;
+        b.Tracked = true;
+        posed.Add(b);
     }
 
     public void RestoreRest()
@@ -78,6 +87,9 @@ internal sealed class PoseBinder(Transform root)
 
     private sealed record Binding(Transform Transform, System.Numerics.Vector3 RestPosition, System.Numerics.Quaternion RestRotation)
     {
+        public int PosedBy;
+        public bool Tracked;
+
         public void Restore()
         {
             Transform.LocalRotation = RestRotation;

@@ -116,18 +116,36 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         components.Add(c);
+        answered?.Clear();
         Runtime.Scenes.StructureChanged();
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        answered?.Clear();
+    }
+
+    // Whether some component of this object has a method of a message's name, kept until a component joins or
+    // leaves: contact messages go to every touching object at every physics step, and most answer none of them.
+    private Dictionary<string, bool>? answered;
+
+    internal bool MayAnswer(string method)
+    {
+        answered ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        if (answered.TryGetValue(method, out bool yes)) return yes;
+        for (int i = 0; i < components.Count && !yes; i++) yes = Messages.Handles(components[i].GetType(), method);
+        answered[method] = yes;
+        return yes;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -152,15 +170,26 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    // The walks below test the activity of the starting object once: under an active object a child is active
+    // exactly when its own flag is set, so the deeper levels need not walk back up the hierarchy each time.
+
     /// <summary>This object's component or the first found depth-first among its children (active ones unless <paramref name="includeInactive"/>).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
+        return FirstInChildren<T>(includeInactive);
+    }
+
+    private T? FirstInChildren<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].GameObject;
+            if (!includeInactive && !child.activeSelf) continue;
+            var found = child.FirstInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -169,16 +198,20 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        if (includeInactive || ActiveInHierarchy) CollectInChildren(list, includeInactive);
         return list;
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (includeInactive || child.activeSelf) child.CollectInChildren(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -16,6 +16,7 @@ public static class Messages
     /// <summary>Delivers to every component of <paramref name="go"/> that has a method of that name (0 or 1 parameter).</summary>
     public static void Deliver(GameObject go, string method, object? arg)
     {
+        if (!go.MayAnswer(method)) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -19,14 +19,50 @@ public enum TextureWrap
 /// <see cref="Version"/> so the window host uploads the new content.</summary>
 public sealed class Texture2D
 {
+    private readonly Lock painting = new();
+    private Color32[]? pixels;
+    private Action<Color32[]>? painter;
+
     public Texture2D(int width, int height, string name = "Texture")
+        : this(width, height, name, null)
+    {
+    }
+
+    private Texture2D(int width, int height, string name, Action<Color32[]>? paint)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color32[width * height];
+        painter = paint;
+        if (paint is null) pixels = new Color32[width * height];
         Version = 1;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> fills the first time anything reads or writes them (the window
+    /// uploading it, a pattern sampled by another texture). A run that draws nothing never pays for the painting,
+    /// and one that does gets the same pixels. The painter must depend on nothing that changes after this call.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Color32[]> paint) => new(width, height, name, paint);
+
+    /// <summary>False while the pixels of a <see cref="Painted"/> texture have not been asked for yet.</summary>
+    public bool IsPainted => Volatile.Read(ref pixels) is not null;
+
+    private Color32[] Paint()
+    {
+        // Several threads may ask at once (rows of another texture sampling this one): one paints, the others wait.
+        lock (painting)
+        {
+            if (pixels is null)
+            {
+                var made = new Color32[Width * Height];
+                painter!(made);
+                painter = null;
+                Volatile.Write(ref pixels, made);
+            }
+            return pixels;
+        }
     }
 
     public string Name { get; set; }
@@ -36,7 +72,7 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Row-major pixels, top row first.</summary>
-    public Color32[] Pixels { get; }
+    public Color32[] Pixels => Volatile.Read(ref pixels) ?? Paint();
 
     public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
 

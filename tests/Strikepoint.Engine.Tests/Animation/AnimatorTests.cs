@@ -237,4 +237,30 @@ public class AnimatorTests
         Run(rt, 1); // the weight lasts one update unless set again
         Assert.True(head.Forward.AngleTo(Vector3.UnitZ) < 1f);
     }
+
+    [Fact]
+    public void A_cross_fade_blends_joints_posed_on_either_side_and_a_joint_no_longer_posed_goes_back_to_rest()
+    {
+        using var rt = new GameRuntime();
+        var c = new AnimatorController("swap");
+        c.AddState("LegUp", new AnimationClip("leg", 1f, true, (p, _) => p.Rotate("Leg", 40f)));
+        c.AddState("HeadTurn", new AnimationClip("head", 1f, true, (p, _) => p.Rotate("mixamorig:Head", 0, 30f)));
+        var (root, animator) = Body(c);
+        var leg = root.Transform.Find("Leg")!;
+        var head = root.Transform.Find("mixamorig:Head")!;
+        var legRest = Euler.ToQuaternion(0, 10, 0);
+        leg.LocalRotation = legRest;
+        Run(rt, 2);
+        Assert.True(Quat.Angle(legRest * Euler.ToQuaternion(40, 0, 0), leg.LocalRotation) < 0.01f);
+        Assert.Equal(Quaternion.Identity, head.LocalRotation);
+
+        animator.CrossFadeInFixedTime("HeadTurn", 1f);
+        Run(rt, 30); // half the fade: the update that starts it counts
+        Assert.True(Quat.Angle(legRest * Euler.ToQuaternion(20, 0, 0), leg.LocalRotation) < 0.5f);
+        Assert.True(Quat.Angle(Euler.ToQuaternion(0, 15, 0), head.LocalRotation) < 0.5f);
+
+        Run(rt, 40);
+        Assert.Equal(legRest, leg.LocalRotation);
+        Assert.True(Quat.Angle(Euler.ToQuaternion(0, 30, 0), head.LocalRotation) < 0.01f);
+    }
 }

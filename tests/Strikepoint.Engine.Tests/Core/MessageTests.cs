@@ -57,6 +57,21 @@ public class MessageTests
         Assert.Equal(new[] { "root:doNormal" }, All(root, mid, leaf));
         Assert.DoesNotContain(rt.Log.Recent, e => e.level != LogLevel.Info);
     }
+
+    [Fact]
+    public void An_object_that_answered_nothing_answers_once_a_handling_component_joins_and_stops_once_it_leaves()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("late");
+        go.SendMessage("Damage", 1f);
+        var t = go.AddComponent<Target>();
+        go.SendMessage("Damage", 3f);
+        Assert.Equal(new[] { "late:Damage 3" }, t.Got);
+        EngineObject.Destroy(t);
+        rt.Tick(1 / 60f);
+        go.SendMessage("Damage", 4f);
+        Assert.Equal(new[] { "late:Damage 3" }, t.Got);
+    }
 }
 
 public class ApplicationPauseTests

@@ -70,4 +70,40 @@ public class TransformTests
         Near(new Vector3(0, 1, 2), t.TransformPoint(new Vector3(-2, 0, 0)));
         Near(new Vector3(-2, 0, 0), t.InverseTransformPoint(new Vector3(0, 1, 2)));
     }
+
+    [Fact]
+    public void Writing_the_placement_a_transform_has_is_no_move_for_it_or_its_children()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        int p = parent.Version, c = child.Version;
+
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        parent.Position = parent.Position;
+        Assert.Equal((p, c), (parent.Version, child.Version));
+
+        // Any other bits are a move, a zero's sign included.
+        foreach (var moved in new Action[]
+                 {
+                     () => parent.LocalPosition = new Vector3(1, 2, 3.0001f),
+                     () => child.LocalPosition = new Vector3(-0f, 0, 0),
+                     () => parent.LocalRotation = Quaternion.Identity,
+                     () => parent.LocalScale = Vector3.One,
+                 })
+        {
+            _ = child.Position; // read, as the physics does, so the next move shows again
+            int before = child.Version;
+            moved();
+            Assert.NotEqual(before, child.Version);
+        }
+        Assert.Equal(new Vector3(-0f, 0, 0), child.LocalPosition);
+        Assert.True(float.IsNegative(child.LocalPosition.X));
+    }
 }

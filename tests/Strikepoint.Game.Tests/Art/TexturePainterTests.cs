@@ -20,4 +20,26 @@ public class TexturePainterTests
                 Assert.True(expected == painted.GetPixel(x, y), $"pixel {x},{y}: {painted.GetPixel(x, y)} instead of {expected}");
             }
     }
+
+    [Fact]
+    public void A_texture_sampling_another_paints_both_when_first_read_as_if_painted_at_once()
+    {
+        static Color Inner(float u, float v) => new(u, v, Noise.Fbm(u, v, 4, 2, 9), 1f);
+        var pattern = TexturePainter.Paint(96, 96, "Pattern", Inner);
+        var sample = CharacterAtlas.Sample(pattern);
+        var atlas = TexturePainter.Paint(200, 160, "Atlas", (u, v) => sample(u, v));
+        Assert.False(pattern.IsPainted);
+        Assert.False(atlas.IsPainted);
+
+        // The atlas's rows are shaded on several cores, each asking for the pattern's pixels as it goes.
+        var pixels = atlas.Pixels;
+        Assert.True(pattern.IsPainted);
+        for (int y = 0; y < 160; y++)
+            for (int x = 0; x < 200; x++)
+            {
+                int px = Math.Clamp((int)((x + 0.5f) / 200 * 96), 0, 95), py = Math.Clamp((int)((y + 0.5f) / 160 * 96), 0, 95);
+                var expected = Inner((px + 0.5f) / 96, (py + 0.5f) / 96).ToColor32().ToColor().ToColor32();
+                Assert.True(expected == pixels[y * 200 + x], $"pixel {x},{y}");
+            }
+    }
 }

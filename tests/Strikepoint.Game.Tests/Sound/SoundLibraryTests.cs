@@ -37,6 +37,15 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public void Sounds_made_side_by_side_by_the_warm_up_are_the_sounds_made_on_demand()
+    {
+        SoundLibrary.WarmUp();
+        // Asked for at once, while the pool makes them: the first asker's sound is kept, made once either way.
+        foreach (var name in SoundLibrary.Names)
+            Assert.Equal(SoundLibrary.Generate(name).Data.ToArray(), SoundLibrary.Get(name).Data.ToArray());
+    }
+
+    [Fact]
     public void Each_weapon_has_its_own_shot()
     {
         string[] shots = { SoundNames.PistolShot, SoundNames.RifleShot, SoundNames.ShotgunShot, SoundNames.SniperShot, SoundNames.RocketShot, SoundNames.HeavyShot };

@@ -4,17 +4,19 @@ namespace Strikepoint.Game.Kits.Art;
 
 /// <summary>
 /// Fills a texture pixel by pixel from a function of (u, v) in [0, 1), row 0 at the top. Each pixel depends on its
-/// own (u, v) alone, so the rows of a large texture are shaded on several cores: the same picture, made sooner,
-/// which is most of a scene's first build.
+/// own (u, v) alone, so the rows of a large texture are shaded on several cores: the same picture, made sooner.
+/// The shading waits until the pixels are first needed (the window uploading the texture): a headless run, which
+/// draws nothing, builds its scenes without painting them.
 /// </summary>
 internal static class TexturePainter
 {
     private const int RowsPerPart = 16;
 
-    public static Texture2D Paint(int width, int height, string name, Func<float, float, Color> shade)
+    public static Texture2D Paint(int width, int height, string name, Func<float, float, Color> shade) =>
+        Texture2D.Painted(width, height, name, pixels => Fill(pixels, width, height, shade));
+
+    private static void Fill(Color32[] pixels, int width, int height, Func<float, float, Color> shade)
     {
-        var t = new Texture2D(width, height, name);
-        var pixels = t.Pixels;
         void Rows(int from, int to)
         {
             for (int y = from; y < to; y++)
@@ -27,7 +29,6 @@ internal static class TexturePainter
         int parts = (height + RowsPerPart - 1) / RowsPerPart;
         if (parts < 2 || width * height < 64 * 64) Rows(0, height);
         else Parallel.For(0, parts, p => Rows(p * RowsPerPart, Math.Min(height, (p + 1) * RowsPerPart)));
-        return t;
     }
 
     public static Texture2D Paint(int size, string name, Func<float, float, Color> shade) => Paint(size, size, name, shade);

@@ -45,6 +45,31 @@ public static class SoundLibrary
         return Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>
+    /// Starts making every sound on the thread pool, the music (the longest to make) first, so that the scenes asking
+    /// for them later mostly find them made: a scene build then no longer waits for the synthesiser. A sound is made
+    /// once whoever asks first, and the same whoever that is. Sounds that a WAV file replaces are left to the first
+    /// asker, which loads the file and reports a broken one in its own log.
+    /// </summary>
+    public static void WarmUp()
+    {
+        foreach (var name in MusicComposer.Names.Concat(SoundRecipes.All.Keys))
+        {
+            if (FileFor(name) is not null) continue;
+            ThreadPool.QueueUserWorkItem(static n =>
+            {
+                try
+                {
+                    TryGet(n);
+                }
+                catch (Exception)
+                {
+                    // The failure is kept by the cache entry and thrown again to whoever asks for the sound.
+                }
+            }, name, preferLocal: false);
+        }
+    }
+
     private static AudioClip Make(string name)
     {
         if (FileFor(name) is { } file)
