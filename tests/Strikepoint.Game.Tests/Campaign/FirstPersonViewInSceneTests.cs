@@ -2,6 +2,8 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Player;
+using Strikepoint.Game.Shell;
+using Strikepoint.Game.Sniper;
 using Strikepoint.Game.Weapons;
 
 namespace Strikepoint.Game.Tests.Campaign;
@@ -122,6 +124,47 @@ public sealed class FirstPersonViewInSceneTests
             run.Seconds(0.3f);
             Assert.Equal(0f, Quat.Angle(Quaternion.Identity, model.LocalRotation), 1);
         }
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.Zombie)]
+    [InlineData(SceneIndex.Sniper)]
+    public void The_flame_weapon_and_the_sniper_rifle_reload_in_the_hands_too(int scene)
+    {
+        using var run = new GameplaySceneRun(level: 1, mode: scene == SceneIndex.Zombie ? GameTypes.Zombie : GameTypes.Sniper, scene: scene);
+        run.Seconds(0.5f);
+        if (scene == SceneIndex.Sniper) run.Click("SkipCutScene");
+        run.Seconds(1.5f);
+        var selector = Player.GetComponent<weaponselector>()!;
+        var slot = selector.Weapons[selector.currentweapon]!;
+        Func<bool> reloading;
+        if (slot.GameObject.GetComponent<flamethrower>() is { } flame)
+        {
+            flame.currentammo -= 5f;
+            reloading = () => flame.isreloading;
+        }
+        else
+        {
+            var rifle = slot.GameObject.GetComponent<sniper>()!;
+            rifle.currentammo -= 1;
+            reloading = () => rifle.isreloading;
+        }
+        var model = slot.Find("Model")!;
+        var body = slot.GetComponentInChildren<Strikepoint.Game.Kits.Art.WeaponModel>()!.GetComponent<MeshRenderer>()!;
+        float atRest = ViewModelProbe.OnScreenShare(WeaponCamera, body);
+        run.Input.Hold("Reload", 0.1f);
+        run.Until(reloading, 1f, "the reload starting");
+        float turned = 0f;
+        while (reloading())
+        {
+            Assert.True(body.GameObject.ActiveInHierarchy);
+            float shown = ViewModelProbe.OnScreenShare(WeaponCamera, body);
+            // Most of what shows at rest stays on screen (the flame weapon's tank hangs below the view even at rest).
+            Assert.True(shown > 0.7f * atRest, $"only {shown:P0} of the weapon on screen ({atRest:P0} at rest)");
+            turned = MathF.Max(turned, Quat.Angle(Quaternion.Identity, model.LocalRotation));
+            run.Frames(1);
+        }
+        Assert.True(turned > 20f, $"turned only {turned} degrees in the reload");
     }
 
     /// <summary>A grenade's own size (metres): its mesh's extent in its own axes, at its scale in the world.</summary>

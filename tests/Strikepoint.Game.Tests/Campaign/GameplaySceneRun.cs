@@ -8,7 +8,7 @@ using Strikepoint.Game.Shell;
 namespace Strikepoint.Game.Tests.Campaign;
 
 /// <summary>
-/// Scene 2 as the game builds it, started at a Campaign level with the persistent controllers and an ad network
+/// Scene 2 (or another gameplay scene) as the game builds it, started at a Campaign level with the persistent controllers and an ad network
 /// whose adverts fill at once and close after a frame; every trace event is kept.
 /// </summary>
 internal sealed class GameplaySceneRun : IDisposable
@@ -23,7 +23,7 @@ internal sealed class GameplaySceneRun : IDisposable
 
     public List<(string ev, Dictionary<string, object?> fields)> Trace { get; } = new();
 
-    public GameplaySceneRun(int level, Action<MemoryStore>? profile = null, GameTypes mode = GameTypes.Campaign)
+    public GameplaySceneRun(int level, Action<MemoryStore>? profile = null, GameTypes mode = GameTypes.Campaign, int scene = SceneIndex.CampaignAndMultiplayer)
     {
         ApplicationController.ResetForNewProcess();
         RateUsCycle.Reset();
@@ -38,7 +38,7 @@ internal sealed class GameplaySceneRun : IDisposable
         GameBoot.RegisterScenes(Runtime);
         LocalAdNetwork.Install(Runtime, new AdNetworkOptions { Mode = AdNetworkMode.Instant, Seed = 1 });
         GameBoot.CreatePersistentControllers(Runtime);
-        Runtime.LoadFirstScene(SceneIndex.CampaignAndMultiplayer);
+        Runtime.LoadFirstScene(scene);
         Frames(1);
     }
 

@@ -20,15 +20,16 @@ internal static class FirstPersonArmsArt
     private static readonly Vector3 RightElbow = new(0.3f, -0.44f, 0.02f);
 
     /// <summary>How a hand closes round a grip, in the weapon's space: the grip's middle, the direction of its
-    /// length (towards the index finger), the side the palm lies on, and the grip's half thickness.</summary>
-    private readonly record struct Grip(Vector3 Centre, Vector3 Axis, Vector3 Palm, float Radius);
+    /// length (towards the index finger), the side the palm lies on, the grip's half thickness, and how far round
+    /// the thumb reaches (degrees from the palm; negative goes the other way from the fingers) and how high.</summary>
+    private readonly record struct Grip(Vector3 Centre, Vector3 Axis, Vector3 Palm, float Radius, float ThumbReach = -115f, float ThumbRise = 0.05f);
 
     /// <summary>The left hand's grip and its elbow (arms' space); null where the left hand stays out of view.</summary>
     private readonly record struct Support(Grip Grip, Vector3 Elbow);
 
     private static Grip RightGrip(WeaponKind kind) => kind switch
     {
-        WeaponKind.Pistol => new(new(0f, -0.037f, -0.03f), new(0f, 1f, 0.14f), new(0.6f, 0f, -0.8f), 0.019f),
+        WeaponKind.Pistol => new(new(0f, -0.037f, -0.03f), new(0f, 1f, 0.14f), new(0.6f, 0f, -0.8f), 0.019f, ThumbReach: -150f),
         WeaponKind.Knife => new(new(0f, 0.002f, -0.066f), new(0f, 0f, 1f), new(0.7f, -0.7f, 0f), 0.018f),
         WeaponKind.Grenade => new(new(0f, 0f, 0f), new(0f, 1f, 0f), new(0.5f, -0.3f, -0.8f), 0.031f),
         WeaponKind.Minigun => new(new(0f, -0.075f, -0.012f), new(0f, 1f, 0.27f), new(0.6f, 0f, -0.8f), 0.019f),
@@ -46,7 +47,7 @@ internal static class FirstPersonArmsArt
         return kind switch
         {
             // The support hand closes over the right hand's fingers.
-            WeaponKind.Pistol => new(new(new(-0.006f, -0.05f, -0.022f), new(0f, 1f, 0.14f), new(-0.85f, 0f, 0.1f), 0.033f), new(-0.1f, -0.46f, 0.12f)),
+            WeaponKind.Pistol => new(new(new(-0.006f, -0.05f, -0.022f), new(0f, 1f, 0.14f), new(-0.85f, 0f, 0.1f), 0.033f, ThumbReach: 70f, ThumbRise: 0.07f), new(-0.1f, -0.46f, 0.12f)),
             WeaponKind.AssaultRifle => Under(0.032f, 0.31f, 0.03f),
             WeaponKind.Carbine => Under(0.045f, 0.32f, 0.033f),
             WeaponKind.Shotgun => Under(0.03f, 0.39f, 0.028f),
@@ -135,8 +136,10 @@ internal static class FirstPersonArmsArt
             for (int j = 0; j < 3; j++) Bone(joints[j], joints[j + 1], thick, skin, Cell.Skin);
             foreach (var joint in joints) Ball(joint, thick * 1.05f, skin, Cell.Skin);
         }
-        // The thumb, from the heel of the palm round the other way.
-        var thumb = new[] { At(-15f, -0.02f, r + 0.02f), At(-65f, 0.012f, r + 0.012f), At(-115f, 0.03f, r + 0.007f) };
+        // The thumb, from the heel of the palm round the other way (or, on a support hand, forward above the fingers).
+        float start = grip.ThumbReach > 0f ? 10f : -15f;
+        float Sweep(float share) => start + share * (grip.ThumbReach - start);
+        var thumb = new[] { At(Sweep(0f), -0.02f, r + 0.02f), At(Sweep(0.5f), -0.02f + 0.64f * grip.ThumbRise, r + 0.012f), At(Sweep(1f), -0.02f + grip.ThumbRise, r + 0.007f) };
         Bone(thumb[0], thumb[1], 0.024f, skin, Cell.Skin);
         Bone(thumb[1], thumb[2], 0.021f, skin, Cell.Skin);
         Ball(thumb[1], 0.022f, skin, Cell.Skin);
