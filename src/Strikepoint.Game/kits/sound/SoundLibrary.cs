@@ -46,28 +46,35 @@ public static class SoundLibrary
     }
 
     /// <summary>
-    /// Starts making every sound on the thread pool, the music (the longest to make) first, so that the scenes asking
-    /// for them later mostly find them made: a scene build then no longer waits for the synthesiser. A sound is made
-    /// once whoever asks first, and the same whoever that is. Sounds that a WAV file replaces are left to the first
-    /// asker, which loads the file and reports a broken one in its own log.
+    /// Starts making every sound on a background thread of its own, the music (the longest to make) first, so that
+    /// the scenes asking for them later mostly find them made: a scene build then no longer waits for the
+    /// synthesiser. One thread of low priority, so the start-up work on the thread pool (the content check) is not
+    /// queued behind it. A sound is made once whoever asks first, and the same whoever that is. Sounds that a WAV file
+    /// replaces are left to the first asker, which loads the file and reports a broken one in its own log.
     /// </summary>
     public static void WarmUp()
     {
-        foreach (var name in MusicComposer.Names.Concat(SoundRecipes.All.Keys))
+        var names = MusicComposer.Names.Concat(SoundRecipes.All.Keys).Where(static n => FileFor(n) is null).ToArray();
+        var thread = new Thread(() =>
         {
-            if (FileFor(name) is not null) continue;
-            ThreadPool.QueueUserWorkItem(static n =>
+            foreach (var name in names)
             {
                 try
                 {
-                    TryGet(n);
+                    TryGet(name);
                 }
                 catch (Exception)
                 {
                     // The failure is kept by the cache entry and thrown again to whoever asks for the sound.
                 }
-            }, name, preferLocal: false);
-        }
+            }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Sound warm-up",
+        };
+        thread.Start();
     }
 
     private static AudioClip Make(string name)
