@@ -64,6 +64,10 @@ public static class SniperScene
         var health = rig.Player.AddComponent<PlayerHealthController>();
 
         var (manager, hud, ui) = MissionFlowSetup.Build(rig, tuning, texts, grenadeAdvert: false);
+        // The vantage holds the rifle alone and no grenades: no weapon list to open, no grenade count to read.
+        if (manager.inventory.Alive()) manager.inventory.GameObject.SetActive(false);
+        foreach (var name in new[] { "GrenadeIcon", "GrenadeCount" })
+            if (ui.hud.panel.Transform.FindDeep(name) is { } part) part.GameObject.SetActive(false);
 
         // The scope's screen shows only while the rifle is in the hands (the rifle shows it at its draw).
         rifle?.Canvas.GameObject.SetActive(false);

@@ -84,6 +84,8 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         if (headingText.Alive()) headingText.Value = dialoguesData[currentLevel].headings;
         if (dialogueText.Alive()) dialogueText.Value = "";
         if (dialoguePanel.Alive()) dialoguePanel.SetActive(true);
+        // The cut scene plays without the play HUD over it.
+        HideHUD(false);
         typing = StartCoroutine(TypeWriter());
         PlaceRig(withRotation: true);
     }
@@ -118,6 +120,7 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         }
         typingAudioSource?.Stop();
         if (dialoguePanel.Alive()) dialoguePanel.SetActive(false);
+        HideHUD(true);
         if (playerController.Alive())
         {
             playerController.SetActive(true);

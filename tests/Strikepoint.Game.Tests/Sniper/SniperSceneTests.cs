@@ -79,6 +79,8 @@ public class SniperSceneTests
         Assert.True(director.dialoguePanel!.ActiveSelf);
         Assert.False(director.playerController!.ActiveSelf);
         Assert.True(director.CutSceneCamera!.ActiveSelf);
+        // The cut scene plays without the play HUD over it.
+        Assert.False(director.HUD!.ActiveSelf);
 
         // 20 characters a second of real time, even with the game slowed.
         rt.Time.TimeScale = 0.25f;
@@ -91,6 +93,10 @@ public class SniperSceneTests
         Assert.False(director.dialoguePanel.ActiveSelf);
         Assert.True(director.playerController.ActiveSelf);
         Assert.False(director.CutSceneCamera.ActiveSelf);
+        Assert.True(director.HUD.ActiveSelf);
+        // The rifle is all the vantage holds: no weapon list, no grenade count.
+        Assert.Null(UiAutomation.Find(rt, "InventoryButton"));
+        Assert.False(director.HUD.Transform.FindDeep("GrenadeCount")!.GameObject.ActiveInHierarchy);
         Assert.Equal(WeaponSlots.SniperRifle, weaponselector.Instance!.currentweapon);
         Assert.True(rt.Scenes.FindFirst<sniper>()!.GameObject.ActiveInHierarchy);
         // After a skip the vehicles stand where the cut scene would have left them.
