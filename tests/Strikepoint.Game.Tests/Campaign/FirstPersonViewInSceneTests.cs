@@ -61,7 +61,7 @@ public sealed class FirstPersonViewInSceneTests
             var meshes = ViewModelProbe.Drawn(gun.Transform, WeaponCamera);
             Assert.NotEmpty(meshes);
 
-            run.Input.Hold("Aim", 1.2f);
+            run.Input.Hold("Aim", 1.8f);
             run.Seconds(ViewField.EaseSeconds);
             float target = baseField * w.AimZoom;
             Assert.True(main.FieldOfView < baseField - 0.9f * (baseField - target), $"{w.WeaponName}: {main.FieldOfView} after {ViewField.EaseSeconds} s of aiming");
@@ -75,10 +75,35 @@ public sealed class FirstPersonViewInSceneTests
             Assert.InRange(top, Centre.Y + 12f, Centre.Y + 70f);
             Assert.True(left < Centre.X && right > Centre.X, $"{w.WeaponName} aimed spans {left}..{right}, not the centre");
 
-            run.Seconds(1f);
+            // Walking while aimed, the weapon's bob keeps the sights under the target too.
+            var from = Player.Transform.Position;
+            run.Input.HoldAxis("Vertical", 1f, 0.6f);
+            for (int f = 0; f < 36; f += 3)
+            {
+                run.Frames(3);
+                Assert.False(ViewModelProbe.Covers(WeaponCamera, meshes, Centre), $"{w.WeaponName} aimed and walking covers the centre");
+            }
+            Assert.True(Vector3.Distance(from, Player.Transform.Position) > 0.5f, "the player did not walk");
+            run.Seconds(1.2f);
             Assert.Equal(baseField, main.FieldOfView, 1);
             Assert.False(ViewModelProbe.Covers(WeaponCamera, meshes, Centre), $"{w.WeaponName} at rest covers the centre");
         }
+    }
+
+    [Fact]
+    public void The_aim_zoom_is_a_share_of_the_players_field_of_view_setting()
+    {
+        using var run = new GameplaySceneRun(level: 1, p => p.SetInt(progress_keys.FieldOfView, 90));
+        run.StartMission();
+        run.Seconds(1f);
+        var main = Camera.Main!;
+        var pistol = Draw(run, 0).weapon;
+        Assert.Equal(90f, main.FieldOfView, 1);
+        run.Input.Hold("Aim", 0.8f);
+        run.Seconds(0.6f);
+        Assert.Equal(90f * pistol.AimZoom, main.FieldOfView, 1);
+        run.Seconds(0.8f);
+        Assert.Equal(90f, main.FieldOfView, 1);
     }
 
     [Fact]
