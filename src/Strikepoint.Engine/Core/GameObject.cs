@@ -91,7 +91,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Runtime.Scenes.StructureChanged();
+        Runtime.Scenes.ActivityChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }

@@ -148,26 +148,30 @@ public sealed class SceneManager
 
     private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
 
-    // Answers of the look-ups by name, by tag and by type, kept while nothing they depend on changed.
-    private readonly Dictionary<string, (int version, GameObject? found)> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int version, GameObject? found)> byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int version, GameObject[] found)> allByTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Type type, bool inactive), (int version, Array found)> allByType = new();
+    // The look-ups by name, tag and type keep, per key, what could answer it: every live object with that name or
+    // tag, every live component of that type, in creation order. That set changes only when objects or components
+    // come or go or a name or tag changes; activity, which changes all the time (muzzle flashes, effects), is tested
+    // at each call over the few candidates.
+    private readonly Dictionary<string, (int version, GameObject[] candidates)> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int version, GameObject[] candidates)> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, (int version, Array candidates)> byType = new();
 
     /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
     public int StructureVersion { get; private set; }
 
-    /// <summary>Bumped with <see cref="StructureVersion"/> and whenever an object's name or tag changes: the look-ups by
-    /// name and tag compare it. A tag change (a zombie's state) does not drop the look-ups by type.</summary>
-    private int lookupVersion;
+    /// <summary>Bumped when objects or components come or go, or an object's name or tag changes.</summary>
+    private int setVersion;
 
     internal void StructureChanged()
     {
         StructureVersion++;
-        lookupVersion++;
+        setVersion++;
     }
 
-    internal void NamingChanged() => lookupVersion++;
+    /// <summary>An object was switched on or off or moved under another parent: what is active may differ.</summary>
+    internal void ActivityChanged() => StructureVersion++;
+
+    internal void NamingChanged() => setVersion++;
 
     internal void Track(GameObject go)
     {
@@ -187,8 +191,7 @@ public sealed class SceneManager
         // A scene load also lands here: the names and types asked for in the old scene need not be kept.
         byName.Clear();
         byTag.Clear();
-        allByTag.Clear();
-        allByType.Clear();
+        byType.Clear();
     }
 
     public IEnumerable<GameObject> AllObjects
@@ -208,50 +211,38 @@ public sealed class SceneManager
     }
 
     // Look-ups by name, tag and type run every frame in places (the autoplay bot, directors, HUD readers) over
-    // thousands of objects, while the scene changes only now and then: each answer is kept until an object or
-    // component appears, goes, changes activity, name or tag. A walk compares the cheap string before the hierarchy
-    // walk of the active test, and captures nothing.
+    // thousands of objects, while only a few can answer each.
 
-    internal GameObject? FindActiveByName(string name)
-    {
-        if (byName.TryGetValue(name, out var hit) && hit.version == lookupVersion) return hit.found;
-        GameObject? found = null;
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
-            {
-                found = o;
-                break;
-            }
-        byName[name] = (lookupVersion, found);
-        return found;
-    }
+    internal GameObject? FindActiveByName(string name) => FirstActive(Candidates(byName, name, static (o, n) => o.Name == n));
 
-    internal GameObject? FindActiveByTag(string tag)
-    {
-        if (byTag.TryGetValue(tag, out var hit) && hit.version == lookupVersion) return hit.found;
-        GameObject? found = null;
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
-            {
-                found = o;
-                break;
-            }
-        byTag[tag] = (lookupVersion, found);
-        return found;
-    }
+    internal GameObject? FindActiveByTag(string tag) => FirstActive(Candidates(byTag, tag, static (o, t) => o.Tag == t));
 
     /// <summary>The active objects with that tag in creation order, as a new list the caller may change.</summary>
     internal List<GameObject> FindAllActiveByTag(string tag)
     {
-        if (!allByTag.TryGetValue(tag, out var hit) || hit.version != lookupVersion)
-        {
-            var list = new List<GameObject>();
-            foreach (var o in objects)
-                if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-            hit = (lookupVersion, list.ToArray());
-            allByTag[tag] = hit;
-        }
-        return new List<GameObject>(hit.found);
+        var candidates = Candidates(byTag, tag, static (o, t) => o.Tag == t);
+        var list = new List<GameObject>();
+        foreach (var o in candidates)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    private static GameObject? FirstActive(GameObject[] candidates)
+    {
+        foreach (var o in candidates)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    private GameObject[] Candidates(Dictionary<string, (int version, GameObject[] candidates)> cache, string key, Func<GameObject, string, bool> match)
+    {
+        if (cache.TryGetValue(key, out var hit) && hit.version == setVersion) return hit.candidates;
+        var found = new List<GameObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && match(o, key)) found.Add(o);
+        var candidates = found.ToArray();
+        cache[key] = (setVersion, candidates);
+        return candidates;
     }
 
     internal List<GameObject> FindActiveObjects(Func<GameObject, bool> match)
@@ -285,20 +276,28 @@ public sealed class SceneManager
     }
 
     /// <summary>Every component of type T (on active objects unless asked otherwise) in creation order, as a new list
-    /// the caller may change. Whether a component is enabled is not part of the answer, so it is kept until the
-    /// scene's structure changes.</summary>
+    /// the caller may change. Whether a component is enabled is not part of the answer.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (allByType.TryGetValue((typeof(T), includeInactive), out var hit) && hit.version == StructureVersion)
-            return new List<T>((T[])hit.found);
-        var list = new List<T>();
-        foreach (var o in objects)
+        if (!byType.TryGetValue(typeof(T), out var hit) || hit.version != setVersion)
         {
-            if (o.IsDestroyed || !(includeInactive || o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
+            var all = new List<T>();
+            foreach (var o in objects)
+            {
+                if (o.IsDestroyed) continue;
+                foreach (var c in o.Components)
+                    if (c is T t && !c.IsDestroyed) all.Add(t);
+            }
+            hit = (setVersion, all.ToArray());
+            byType[typeof(T)] = hit;
         }
-        allByType[(typeof(T), includeInactive)] = (StructureVersion, list.ToArray());
+        var candidates = (T[])hit.candidates;
+        var list = new List<T>(candidates.Length);
+        foreach (var t in candidates)
+        {
+            var c = (Component)(object)t;
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
         return list;
     }
 }

@@ -5,10 +5,10 @@ namespace Strikepoint.Engine.Tests.Physics;
 
 public class OverlapTests
 {
-    /// <summary>The yes/no contact test skips the closest-point search for pairs plainly apart; it must answer exactly as
-    /// the full computation does, near misses, touching and grazing contacts included.</summary>
+    /// <summary>Contacts skip the closest-point search for pairs plainly apart; they must answer exactly as the search
+    /// does, near misses, touching and grazing contacts included, and give the search's push when they touch.</summary>
     [Fact]
-    public void The_contact_test_answers_as_the_full_penetration_computation_for_spheres_and_capsules_around_boxes()
+    public void Contacts_of_spheres_and_capsules_with_boxes_answer_as_the_full_search()
     {
         var rng = new Random(5);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
@@ -26,9 +26,11 @@ public class OverlapTests
                 var face = box.ToWorld(new Vector3(box.Half.X + radius, R(-box.Half.Y, box.Half.Y), R(-box.Half.Z, box.Half.Z)));
                 round = WorldShape.Capsule(face, face + box.AxisY * R(0f, 1f), radius);
             }
-            bool full = Overlap.Penetration(round, box, out _, out _);
+            bool full = Overlap.RoundBoxSearch(round, box, out var normal, out float depth);
             Assert.True(full == Overlap.Test(round, box), $"case {i}: round first");
             Assert.True(full == Overlap.Test(box, round), $"case {i}: box first");
+            Assert.Equal(full, Overlap.Penetration(round, box, out var n, out float d));
+            if (full) Assert.Equal((normal, depth), (n, d));
             if (full) overlapping++;
             else apart++;
         }

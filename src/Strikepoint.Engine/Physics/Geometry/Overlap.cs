@@ -22,28 +22,24 @@ internal static class Overlap
         return BoxBox(a, b, out normal, out depth);
     }
 
-    public static bool Test(in WorldShape a, in WorldShape b)
-    {
-        if (a.Kind != ShapeKind.Box && b.Kind == ShapeKind.Box) return !ClearlyApart(a, b) && Penetration(a, b, out _, out _);
-        if (a.Kind == ShapeKind.Box && b.Kind != ShapeKind.Box) return !ClearlyApart(b, a) && Penetration(a, b, out _, out _);
-        return Penetration(a, b, out _, out _);
-    }
+    public static bool Test(in WorldShape a, in WorldShape b) => Penetration(a, b, out _, out _);
 
     /// <summary>
     /// True when a sphere or capsule is plainly clear of a box: the box of the segment's ends, in the box's own space,
-    /// stays further than the radius from it, with a millimetre to spare. A contact test then need not search the
-    /// segment for its closest point (most pairs the broadphase offers a trigger are near misses); anything closer is
-    /// decided by the search, so the answer is the search's own.
+    /// stays further than the radius from it, with a millimetre to spare. The segment then need not be searched for
+    /// its closest point (most pairs the broadphase offers a trigger or a moving controller are near misses); anything
+    /// closer is decided by the search, so whether they touch is the search's own answer.
     /// </summary>
-    private static bool ClearlyApart(in WorldShape round, in WorldShape box)
+    private static bool ClearlyApart(in WorldShape round, in WorldShape box, out float gap)
     {
         var la = box.ToLocal(round.P0);
         var lb = box.ToLocal(round.P1);
         var lo = Vector3.Min(la, lb);
         var hi = Vector3.Max(la, lb);
-        var gap = Vector3.Max(Vector3.Max(lo - box.Half, -box.Half - hi), Vector3.Zero);
+        var apart = Vector3.Max(Vector3.Max(lo - box.Half, -box.Half - hi), Vector3.Zero);
         float clear = round.Radius + 1e-3f;
-        return gap.LengthSquared() > clear * clear;
+        gap = apart.Length();
+        return apart.LengthSquared() > clear * clear;
     }
 
     private static bool RoundRound(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
@@ -57,6 +53,19 @@ internal static class Overlap
     }
 
     private static bool RoundBox(in WorldShape round, in WorldShape box, out Vector3 normal, out float depth)
+    {
+        if (ClearlyApart(round, box, out float gap))
+        {
+            // Apart: no push; the depth is how far apart at least, negative.
+            normal = Vector3.UnitY;
+            depth = round.Radius - gap;
+            return false;
+        }
+        return RoundBoxSearch(round, box, out normal, out depth);
+    }
+
+    /// <summary>The closest points of the segment and the box, found by searching the segment.</summary>
+    internal static bool RoundBoxSearch(in WorldShape round, in WorldShape box, out Vector3 normal, out float depth)
     {
         Vector3 onSeg, onBox;
         if (round.P0 == round.P1)
