@@ -6,7 +6,8 @@ namespace Strikepoint.Game.Menu;
 
 /// <summary>
 /// The 3D scene behind the menu: a lit room with the player's soldier, and the store's weapon stand. The camera
-/// frames the soldier on every panel but the store, where it moves in on the weapon.
+/// frames the soldier on every panel but the store, where it moves in on the weapon. The soldier stands only behind
+/// the panels that leave the middle of the screen to him; grids, cards and questions would show him through them.
 /// </summary>
 public sealed class MenuBackdrop : Component
 {
@@ -105,7 +106,8 @@ public sealed class MenuBackdrop : Component
     {
         if (manager is null || Camera is null) return;
         bool store = manager.CurrentPanel == MenuManager.WeaponStore;
-        Character.GameObject.SetActive(!store);
+        bool soldier = SoldierShownBehind(manager.CurrentPanel);
+        if (Character.GameObject.ActiveSelf != soldier) Character.GameObject.SetActive(soldier);
         var (eye, target) = store ? (StoreView, StoreTarget) : (SoldierView, SoldierTarget);
         float k = Mathf.Clamp01(Time.UnscaledDeltaTime / Math.Max(0.01f, settle));
         // The views are laid out for an unturned pivot; whatever turned the pivot turns them with it.
@@ -113,6 +115,9 @@ public sealed class MenuBackdrop : Component
         t.LocalPosition = Vector3.Lerp(t.LocalPosition, eye - PivotPoint, k);
         t.LookAt(Pivot.TransformPoint(target - PivotPoint));
     }
+
+    public static bool SoldierShownBehind(int panel) =>
+        panel is MenuManager.Home or MenuManager.ModeSelection or MenuManager.MatchMaking or MenuManager.Loading;
 
     private static void Room(Transform parent)
     {

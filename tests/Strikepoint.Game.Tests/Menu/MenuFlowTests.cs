@@ -14,6 +14,8 @@ public class MenuFlowTests
         using var rig = new MenuRig();
         Assert.Equal(MenuManager.Home, rig.Menu.CurrentPanel);
         rig.ClaimFirstDayAndClose();
+        rig.Seconds(0.1);
+        Assert.True(GameObject.Find("Soldier") is { ActiveInHierarchy: true });
         Assert.Equal(300, Prefs.GetInt(progress_keys.Cash));
 
         rig.Click("Play");
@@ -29,6 +31,10 @@ public class MenuFlowTests
         Assert.False(level1.Transform.Find("Padlock")!.GameObject.ActiveSelf);
         Assert.Equal(LockedLook.LockedTile, level2.GetComponent<Image>()!.Color);
         Assert.NotEqual(LockedLook.LockedTile, level1.GetComponent<Image>()!.Color);
+
+        // The level grid is drawn over an empty room: the soldier stands behind the home panel only.
+        rig.Seconds(0.1);
+        Assert.False(GameObject.Find("Soldier") is { ActiveInHierarchy: true });
 
         rig.Click("Level1");
         Assert.Equal(MenuManager.WeaponStore, rig.Menu.CurrentPanel);
