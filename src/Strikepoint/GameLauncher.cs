@@ -105,6 +105,9 @@ internal static class GameLauncher
         LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
         Game.Maps.MapDebugView.Enabled = options.MapDebug;
         LocalAnalyticsService.Configure(profileFolder);
+        // The controls page changes these in place and writes them back to the profile folder.
+        runtime.Input.Bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning, broken => runtime.Input.BrokenBindingsFile = broken);
+        runtime.Input.BindingsFolder = profileFolder;
         try
         {
             GameBoot.CreatePersistentControllers(runtime);
@@ -147,7 +150,7 @@ internal static class GameLauncher
                 TargetFps = options.Uncapped ? 0 : 60,
                 PerfOverlay = options.PerfOverlay,
             });
-            AddWindowLayers(host, runtime, platform as DesktopPlatform, profileFolder);
+            AddWindowLayers(host, runtime, platform as DesktopPlatform);
             try
             {
                 host.Run();
@@ -236,9 +239,9 @@ internal static class GameLauncher
         }
     }
 
-    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform, string profileFolder)
+    private static void AddWindowLayers(RaylibHost host, GameRuntime runtime, DesktopPlatform? platform)
     {
-        var bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning);
+        var bindings = runtime.Input.Bindings;
         var keyboard = new KeyboardMouseSource(bindings);
         var pad = new GamepadSource(bindings);
         runtime.Input.AddSource(keyboard);

@@ -133,6 +133,14 @@ public partial class PanelLayoutTests
 
         w.Click("Settings");
         w.Check("settings");
+        w.Click("Controls");
+        w.Check("controls");
+        w.Click("BindReload");
+        w.Check("controls, waiting for a key");
+        GameObject.Find("ControlsPanel")!.GetComponent<ControlsPage>()!.Offer(KeyCode.G);
+        w.Check("controls, key taken by another input");
+        w.Click("CancelBinding");
+        w.Click("Back");
         w.Click("Back");
         w.Click("Offers");
         w.Check("offers");
@@ -180,6 +188,9 @@ public partial class PanelLayoutTests
         w.Check("pause");
         w.Click("ViewSettingsButton");
         w.Check("pause settings");
+        w.Click("Controls");
+        w.Check("pause controls");
+        w.Click("ControlsBack");
         w.Click("ViewSettingsBack");
         w.Click("ResumeButton");
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Strikepoint.Engine.Content;
 
 namespace Strikepoint.Engine;
@@ -12,7 +13,8 @@ public static class InputBindingsFile
     public const string FileName = "bindings.json";
     public const string ContentFile = "input/bindings.json";
 
-    public static InputBindings Load(string? profileFolder, Action<string> report)
+    /// <param name="brokenOwnFile">Told the path of the player's own file when it could not be used.</param>
+    public static InputBindings Load(string? profileFolder, Action<string> report, Action<string>? brokenOwnFile = null)
     {
         if (profileFolder is not null)
         {
@@ -26,6 +28,7 @@ public static class InputBindingsFile
                 catch (ContentException ex)
                 {
                     report($"{ex.Message}; using the default bindings");
+                    brokenOwnFile?.Invoke(own);
                 }
             }
         }
@@ -37,6 +40,48 @@ public static class InputBindingsFile
         {
             report($"{ex.Message}; using the built-in bindings");
             return Defaults();
+        }
+    }
+
+    private static readonly JsonSerializerOptions WriteOptions = new(DataFile.Options) { WriteIndented = true };
+
+    /// <summary>
+    /// Writes <paramref name="bindings"/> as the player's own file in <paramref name="profileFolder"/>: first to a
+    /// temporary file beside it, flushed to the disk, then renamed over the old one, so a crash or a full disk leaves
+    /// either the old file or the new one, never half of one. Returns the file's path; throws IOException or
+    /// UnauthorizedAccessException when it cannot be written (the old file is then untouched).
+    /// </summary>
+    public static string Save(string profileFolder, InputBindings bindings)
+    {
+        Directory.CreateDirectory(profileFolder);
+        string path = Path.Combine(profileFolder, FileName);
+        string temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, bindings, WriteOptions);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return path;
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover temporary file; the next save writes it again.
         }
     }
 

@@ -73,6 +73,18 @@ public sealed class InputState
     /// <summary>Set by the window host each frame: whether it holds the pointer locked.</summary>
     public bool PointerLocked { get; set; }
 
+    /// <summary>
+    /// The bindings the keyboard, mouse and gamepad sources read. One shared set, changed in place (the controls
+    /// page), so a new binding works from the next frame.
+    /// </summary>
+    public InputBindings Bindings { get; set; } = InputBindingsFile.Defaults();
+
+    /// <summary>The folder of the player's own bindings file; null when no file may be written.</summary>
+    public string? BindingsFolder { get; set; }
+
+    /// <summary>The player's own bindings file when it could not be used, so it is kept aside before being replaced.</summary>
+    public string? BrokenBindingsFile { get; set; }
+
     public void AddSource(IInputSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);

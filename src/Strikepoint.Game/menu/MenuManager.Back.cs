@@ -14,7 +14,7 @@ public sealed partial class MenuManager
 
     /// <summary>
     /// One step back, as the panels' Back buttons and the Escape key go: an overlay of the store closes first; home asks
-    /// whether to quit; the loading and match-making panels cannot be left.
+    /// whether to quit; the controls page goes back to the settings; the loading and match-making panels cannot be left.
     /// </summary>
     public void Back()
     {
@@ -26,6 +26,11 @@ public sealed partial class MenuManager
         }
         switch (CurrentPanel)
         {
+            case Controls:
+                // Escape first ends a wait for a key or a question on the page.
+                if (reference[Controls]?.GetComponent<ControlsPage>() is { } page && page.HandleBack()) return;
+                EnablePanel(Settings);
+                break;
             case Home:
                 Exit();
                 break;

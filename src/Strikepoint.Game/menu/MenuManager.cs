@@ -27,6 +27,7 @@ public sealed partial class MenuManager : Component, IMenuLevelUnlockRewards
     public const int LevelPagesPanel = 9;
     public const int SniperLevels = 10;
     public const int DailyRewardPanel = 11;
+    public const int Controls = 12;
 
     public const float MatchMakingSeconds = 5f;
     public const float LoadingAdDelay = 0.5f;

@@ -20,7 +20,7 @@ public static partial class MenuScene
         public required Transform Canvas;
         public required MenuManager Manager;
         public required MenuSettings Settings;
-        public readonly GameObject?[] Panels = new GameObject?[12];
+        public readonly GameObject?[] Panels = new GameObject?[13];
         public Weapon_Manager Store = null!;
         public SkinsHandler Skins = null!;
         public RewardedMenu Offers = null!;
@@ -57,6 +57,7 @@ public static partial class MenuScene
         BuildLoading(parts);
         BuildCampaignLevels(parts);
         BuildSettings(parts);
+        BuildControls(parts);
         BuildLevelPages(parts);
         BuildSniperLevels(parts);
         BuildDailyReward(parts);

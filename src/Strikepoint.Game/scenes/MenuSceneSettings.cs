@@ -83,7 +83,7 @@ public static partial class MenuScene
             ("QualityLow", "Low", s.QualityLow), ("QualityMedium", "Medium", s.QualityMedium), ("QualityHigh", "High", s.QualityHigh),
         });
 
-        ViewSettingsRows.Build(panel, box.Transform, new ViewSettingsRows.Column(ViewColumn, 130, RowStep), openControls: null,
+        ViewSettingsRows.Build(panel, box.Transform, new ViewSettingsRows.Column(ViewColumn, 130, RowStep), () => m.EnablePanel(MenuManager.Controls),
             click: () => Setting.Instance?.ClickAudio(0));
 
         y -= 58;
@@ -92,6 +92,18 @@ public static partial class MenuScene
             var link = parts.Settings.links[i];
             At(Button(link.name, box.Transform, link.label, () => s.CustomLink(link.url), new Color(0.3f, 0.34f, 0.42f), 22), -120 + i * 240, y, 220, 50);
         }
+    }
+
+    /// <summary>The controls page, reached from the settings: every input and its keys, rebound by a click and a press.</summary>
+    private static void BuildControls(Parts parts)
+    {
+        var panel = FullPanel("ControlsPanel", parts.Canvas, "Controls");
+        parts.Panels[MenuManager.Controls] = panel;
+        BackButton(panel.Transform, parts.Manager.Back);
+        var box = Box("Bindings", panel.Transform, Panel);
+        At(box, 0, -30, 1160, 540);
+        ControlsPageRows.Build(panel, box.Transform, parts.Canvas, new ControlsPageRows.Layout(290, 225, 42, -240, -400, -250),
+            () => Setting.Instance?.ClickAudio(0));
     }
 
     private static void Row(Transform box, string title, float y) =>

@@ -79,6 +79,37 @@ public sealed class BindingsTests : IDisposable
     }
 
     [Fact]
+    public void Saved_bindings_load_back_the_same_and_replace_the_old_file_whole()
+    {
+        string path = Path.Combine(folder, "bindings.json");
+        File.WriteAllText(path, """{ "Buttons": { "Jump": ["J"] } }""");
+        var b = InputBindingsFile.Defaults();
+        b.Buttons["Fire1"] = new() { KeyCode.K };
+        b.Axes["Vertical"].Positive = new() { KeyCode.I };
+        b.Gamepad.InvertLookY = true;
+        Assert.Equal(path, InputBindingsFile.Save(folder, b));
+        var reports = new List<string>();
+        var loaded = InputBindingsFile.Load(folder, reports.Add);
+        Assert.Empty(reports);
+        Assert.Equal(Json(b), Json(loaded));
+        // Nothing but the file itself is left in the folder.
+        Assert.Equal(new[] { path }, Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_throws_and_leaves_the_old_file_as_it_was()
+    {
+        string path = Path.Combine(folder, "bindings.json");
+        const string old = """{ "Buttons": { "Jump": ["J"] } }""";
+        File.WriteAllText(path, old);
+        // The temporary file's name is taken by a folder, so the write fails before anything is renamed.
+        Directory.CreateDirectory($"{path}.{Environment.ProcessId}.tmp");
+        var ex = Record.Exception(() => InputBindingsFile.Save(folder, InputBindingsFile.Defaults()));
+        Assert.True(ex is IOException or UnauthorizedAccessException, ex?.ToString());
+        Assert.Equal(old, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Keys_and_mouse_feed_the_named_buttons_and_axes()
     {
         var mapper = new InputMapper(InputBindingsFile.Defaults());

@@ -6,7 +6,7 @@ namespace Strikepoint.Game.Mission.Panels;
 
 /// <summary>
 /// The pause screen: resume, retry and home, the in-play settings toggles, the speed and sensitivity sliders, and the
-/// button to the settings page (field of view, mouse, camera shake).
+/// button to the settings page (field of view, mouse, camera shake) and from there to the controls page.
 /// </summary>
 public static class PausePanel
 {
@@ -33,7 +33,9 @@ public static class PausePanel
         PanelKit.ButtonAt(card.Transform, "SettingResetButton", "RESET", hud.SettingReset, right, new Vector2(-60, -345), new Vector2(200, 56), PanelKit.Muted with { A = 0.5f }, 22);
         // Field of view, mouse and camera settings open on a page of their own over the card.
         var pages = panel.AddComponent<PauseSubPages>();
-        var settings = PauseSettingsPage.Build(panel.Transform, pages, openControls: null);
+        GameObject? controls = null;
+        var settings = PauseSettingsPage.Build(panel.Transform, pages, () => pages.Open(controls!));
+        controls = PauseControlsPage.Build(panel.Transform, pages);
         PanelKit.ButtonAt(card.Transform, "ViewSettingsButton", "SETTINGS", () => pages.Open(settings), right, new Vector2(-280, -345), new Vector2(200, 56), PanelKit.Neutral, 22);
 
         var bottom = new Vector2(0.5f, 0f);
