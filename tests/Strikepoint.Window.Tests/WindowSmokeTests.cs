@@ -28,7 +28,8 @@ public class WindowSmokeTests
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, Strict = true });
         rt.Scenes.Register(90, "bench", BenchScene.Build);
         rt.LoadFirstScene(90);
-        using var host = new RaylibHost(rt, new RaylibHostOptions { ScreenshotPath = shot, ScreenshotAtSeconds = 1.5, MaxSeconds = 1.7 });
+        // The run ends by frames and clock together, so a slow machine still draws every preset before the picture.
+        using var host = new RaylibHost(rt, new RaylibHostOptions { ScreenshotPath = shot, ScreenshotAtSeconds = 1.5, MaxSeconds = 60 });
         var levels = new List<int>();
         // Every preset draws a few frames, then the high one is shown for the picture.
         host.FrameDone += f =>
@@ -36,6 +37,7 @@ public class WindowSmokeTests
             if (f is 2 or 4 or 6) QualitySettings.SetQualityLevel(f / 2 - 1);
             if (f == 8) QualitySettings.SetQualityLevel(2);
             if (f <= 8) levels.Add(QualitySettings.GetQualityLevel());
+            if (f >= 9 && host.ScreenshotTaken is not null) rt.RequestQuit();
         };
         int frames = host.Run();
 

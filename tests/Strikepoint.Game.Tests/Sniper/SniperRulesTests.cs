@@ -180,6 +180,29 @@ public class SniperRulesTests
     }
 
     [Fact]
+    public void Outside_Sniper_mode_the_drone_costs_the_player_one_hit_point_a_shot_at_most_every_20_seconds()
+    {
+        ApplicationController.ResetForNewProcess();
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        using var world = new Strikepoint.Game.Tests.Player.PlayerWorld().Build();
+        var body = world.Body;
+        float start = body.hitpoints;
+        var drone = new GameObject("Drone") { Tag = DroneScript.DroneTag }.AddComponent<DroneScript>(d =>
+        {
+            d.health = 350f;
+            d.player = body.Transform;
+            d.isDetect = true;
+        });
+        var post = new GameObject("Post").Transform;
+        post.Position = body.Transform.Position + new Vector3(0, 1.2f, 12);
+        drone.waypointPos = drone.waypointStartPos = new[] { post };
+        drone.Transform.Position = post.Position;
+        world.Seconds(45f);
+        // Shots at 20 and 40 s of game time; the Sniper rig's health record is not involved.
+        Assert.Equal(start - 2f, body.hitpoints);
+    }
+
+    [Fact]
     public void The_cut_scene_tasks_run_only_on_the_first_end_of_the_matching_level()
     {
         using var rt = World();
