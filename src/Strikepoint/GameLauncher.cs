@@ -43,6 +43,11 @@ internal static class GameLauncher
         });
         runtime.MakeProcessCurrent();
         runtime.Log.ErrorOut = stderr;
+        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs
+        // it. The reading goes on on other cores while the rest of the start-up is prepared; its answer is awaited
+        // below, before anything is made from the files. The sounds are made meanwhile on a thread of their own.
+        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
+        Game.Kits.Sound.SoundLibrary.WarmUp();
         if (options.Clock is { } start) UseClock(platform, RunClock.From(start, () => runtime.Time.UnscaledTime));
 
         GameBoot.RegisterScenes(runtime);
@@ -89,10 +94,7 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
-        // The sounds are made on other cores while the content is checked and the first scenes are built.
-        Game.Kits.Sound.SoundLibrary.WarmUp();
-        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
-        var broken = ContentCatalogue.CheckAtStart();
+        var broken = contentCheck.GetAwaiter().GetResult();
         foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
         if (broken.Count > 0) return ExitContentError;
         if (options.Bot.ZombieLevel is int zombieLevel
