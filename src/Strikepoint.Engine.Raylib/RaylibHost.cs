@@ -28,6 +28,13 @@ public sealed class RaylibHostOptions
     /// <summary>Asks for a multisampled window; by default only when the preset in force at start smooths edges
     /// (multisampling the whole window costs a software renderer several milliseconds a frame, widgets included).</summary>
     public bool? Multisampling;
+
+    /// <summary>
+    /// Work done once the window and its layers are open and before the first frame (the game's controllers and
+    /// first scene), so that it overlaps with what the start does on other cores. The window stays hidden until it
+    /// returns true; false closes it unseen and the run ends without a frame.
+    /// </summary>
+    public Func<bool>? Prepare;
 }
 
 /// <summary>
@@ -65,6 +72,10 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
     /// <summary>Set once a host tried to open the audio device, so the audio layer does not try (and fail) again.</summary>
     internal static bool AudioDeviceTried { get; private set; }
 
+    /// <summary>True from a host's start until it has tried to open the audio device (after its first frame): the
+    /// audio layer waits for it instead of opening the device itself.</summary>
+    internal static bool AudioDevicePending { get; private set; }
+
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public int Run()
     {
@@ -74,6 +85,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (options.Multisampling ?? runtime.GetSystem<QualityState>().Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (options.Prepare is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
@@ -83,10 +95,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         // The loop paces itself (see Pace) so that the time spent presenting can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);
         overlay.Visible = options.PerfOverlay;
-        Raylib.InitAudioDevice();
-        AudioDeviceTried = true;
-        AudioDeviceReady = Raylib.IsAudioDeviceReady();
-        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
+        AudioDevicePending = true;
 
         int frames = 0;
         try
@@ -94,12 +103,21 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
             renderer = new WorldRenderer(stats);
             runtime.Scenes.SceneLoaded += OnSceneLoaded;
             foreach (var l in Layers) l.Open(runtime);
+            if (options.Prepare is { } prepare)
+            {
+                if (!prepare()) return 0;
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 if (options.MaxFrames is int mf && frames >= mf) break;
                 if (options.MaxSeconds is double ms && runtime.Time.UnscaledTime >= ms - 1e-9) break;
                 RunFrame();
-                if (frames == 0) LogFirstFrame();
+                if (frames == 0)
+                {
+                    LogFirstFrame();
+                    OpenAudioDevice();
+                }
                 frames++;
                 FrameDone?.Invoke(frames);
                 Pace();
@@ -111,10 +129,22 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
             foreach (var l in Layers) l.Close();
             renderer?.Dispose();
             renderer = null;
+            AudioDevicePending = false;
             if (AudioDeviceReady) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
         return frames;
+    }
+
+    /// <summary>Opened once the first frame is on the screen: a sound server can take a while to answer, and the
+    /// first frame has no sound to wait for (voices started in it are heard from the next frame).</summary>
+    private void OpenAudioDevice()
+    {
+        Raylib.InitAudioDevice();
+        AudioDeviceTried = true;
+        AudioDevicePending = false;
+        AudioDeviceReady = Raylib.IsAudioDeviceReady();
+        if (!AudioDeviceReady) runtime.Log.Warning("no audio device was found: the game plays on without sound");
     }
 
     private void OnSceneLoaded(Scene scene) => renderer?.ReleaseUnusedAfterNextFrame();

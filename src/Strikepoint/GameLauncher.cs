@@ -43,11 +43,6 @@ internal static class GameLauncher
         });
         runtime.MakeProcessCurrent();
         runtime.Log.ErrorOut = stderr;
-        // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs
-        // it. The reading goes on on other cores while the rest of the start-up is prepared; its answer is awaited
-        // below, before anything is made from the files. The sounds are made meanwhile on a thread of their own.
-        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
-        Game.Kits.Sound.SoundLibrary.WarmUp();
         if (options.Clock is { } start) UseClock(platform, RunClock.From(start, () => runtime.Time.UnscaledTime));
 
         GameBoot.RegisterScenes(runtime);
@@ -59,6 +54,10 @@ internal static class GameLauncher
             return ExitUsage;
         }
 
+        // Reading every data file is the longest part of a start (most of it the first use of each reader); it runs on
+        // another core while the profile opens and the window is made, and is waited for before anything else reads
+        // content, so a broken file still stops the start before any scene comes up or anything is shown.
+        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
         if (OpenProfileFolder(runtime, profilePath, profileFolder) is { } problem)
         {
             stderr.WriteLine($"strikepoint: cannot use the profile folder {profileFolder} (profile {profilePath}): {problem}; " +
@@ -94,46 +93,69 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
-        var broken = contentCheck.GetAwaiter().GetResult();
-        foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
-        if (broken.Count > 0) return ExitContentError;
-        if (options.Bot.ZombieLevel is int zombieLevel
-            && Game.Menu.ZombieLevelChoice.Choose(zombieLevel, Game.Menu.MenuSettings.Load().zombieLevels) is { } locked)
-        {
-            // As a bot sent to a locked Campaign level: exit 4, saying why; a plain start was given a bad level: exit 2.
-            stderr.WriteLine($"strikepoint: --level {zombieLevel}: {locked}");
-            return options.Bot.Enabled ? ExitScriptFailed : ExitUsage;
-        }
-        LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
-        Game.Maps.MapDebugView.Enabled = options.MapDebug;
-        LocalAnalyticsService.Configure(profileFolder);
-        // The controls page changes these in place and writes them back to the profile folder.
-        runtime.Input.Bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning, broken => runtime.Input.BrokenBindingsFile = broken);
+        // The sounds are made on other cores while the content is checked and the first scenes are built.
+        Game.Kits.Sound.SoundLibrary.WarmUp();
+        // The stored preset decides whether the window is multisampled, so it holds before the window opens.
+        GameBoot.ApplyStoredQuality();
+        // The controls page changes these in place and writes them back to the profile folder; the window's input
+        // layers are made from them before the window opens.
+        runtime.Input.Bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file);
         runtime.Input.BindingsFolder = profileFolder;
-        try
-        {
-            GameBoot.CreatePersistentControllers(runtime);
-        }
-        catch (ContentException ex)
-        {
-            runtime.Log.Error($"content: {ex.Message}");
-            return ExitContentError;
-        }
+
         ScriptedInput? scripted = null;
-        if (script is not null)
+        Game.Kits.Bot.BotPilot? bot = null;
+        int? stopped = null;
+        // Everything that reads content, after the check: the controllers of the whole run and the first scene.
+        bool Prepare()
         {
-            scripted = ScriptedInput.Attach(runtime, script);
-            runtime.FrameEnded += () =>
+            // Every data file is read once before anything is made, so a broken one stops the start whichever scene needs it.
+            var broken = contentCheck.GetAwaiter().GetResult();
+            foreach (var file in broken) runtime.Log.Error($"content: {file.Message}");
+            if (broken.Count > 0)
             {
-                if (scripted.State == ScriptState.Failed) runtime.RequestQuit();
-            };
+                stopped = ExitContentError;
+                return false;
+            }
+            if (options.Bot.ZombieLevel is int zombieLevel
+                && Game.Menu.ZombieLevelChoice.Choose(zombieLevel, Game.Menu.MenuSettings.Load().zombieLevels) is { } locked)
+            {
+                // As a bot sent to a locked Campaign level: exit 4, saying why; a plain start was given a bad level: exit 2.
+                stderr.WriteLine($"strikepoint: --level {zombieLevel}: {locked}");
+                stopped = options.Bot.Enabled ? ExitScriptFailed : ExitUsage;
+                return false;
+            }
+            LocalAdNetwork.Configure(options.Ads, options.Seed, options.Offline);
+            Game.Maps.MapDebugView.Enabled = options.MapDebug;
+            LocalAnalyticsService.Configure(profileFolder);
+            try
+            {
+                GameBoot.CreatePersistentControllers(runtime);
+            }
+            catch (ContentException ex)
+            {
+                runtime.Log.Error($"content: {ex.Message}");
+                stopped = ExitContentError;
+                return false;
+            }
+            if (script is not null)
+            {
+                var attached = ScriptedInput.Attach(runtime, script);
+                scripted = attached;
+                runtime.FrameEnded += () =>
+                {
+                    if (attached.State == ScriptState.Failed) runtime.RequestQuit();
+                };
+            }
+            bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
+            runtime.LoadFirstScene(firstScene);
+            if (runtime.ContentFailure is null) return true;
+            stopped = ExitContentError;
+            return false;
         }
-        var bot = BotLauncher.Attach(runtime, options.Bot, options.Seed, stderr);
-        runtime.LoadFirstScene(firstScene);
-        if (runtime.ContentFailure is not null) return ExitContentError;
 
         if (options.Headless)
         {
+            if (!Prepare()) return stopped ?? ExitContentError;
             // No window, no mouse: widgets are pressed by name (scripts, the bot), and no pointer hovers over them,
             // so the event system does not hit-test every widget each frame for a pointer that is not there.
             runtime.GetSystem<Strikepoint.Engine.UI.UiSystem>().Pointer.MouseActive = false;
@@ -151,6 +173,8 @@ internal static class GameLauncher
                 MaxSeconds = options.Seconds,
                 TargetFps = options.Uncapped ? 0 : 60,
                 PerfOverlay = options.PerfOverlay,
+                // Made while the window opens, which stays hidden until it is done (and is never shown if it fails).
+                Prepare = Prepare,
             });
             AddWindowLayers(host, runtime, platform as DesktopPlatform);
             try
@@ -161,6 +185,7 @@ internal static class GameLauncher
             {
                 return NoDisplay(ex.Message, stderr);
             }
+            if (stopped is int code) return code;
         }
 
         if (runtime.ContentFailure is not null) return ExitContentError;

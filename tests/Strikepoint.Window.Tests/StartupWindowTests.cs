@@ -54,6 +54,37 @@ public class StartupWindowTests
         Assert.InRange(share, 0.3f, 0.6f);
     }
 
+    /// <summary>The window is made while the data files are checked; a broken one closes it before any frame or scene.</summary>
+    [Fact]
+    public async Task A_broken_data_file_stops_a_window_start_before_anything_is_shown()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (scripts/test runs this under xvfb-run)");
+        string dir = Directory.CreateTempSubdirectory("sp-window").FullName;
+        string repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(GameDll())!, "..", "..", "..", "..", ".."));
+        string content = Path.Combine(dir, "content");
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(repo, "content"), "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(content, Path.GetRelativePath(Path.Combine(repo, "content"), f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        File.WriteAllText(Path.Combine(content, "menu", "store.json"), "{ \"weapons\": ");
+        string trace = Path.Combine(dir, "t.jsonl");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { GameDll(), "--seconds", "3", "--trace", trace, "--profile", Path.Combine(dir, "p.db"), "--ads", "none" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["STRIKEPOINT_CONTENT"] = content;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        await p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not stop");
+        string errors = await err;
+        Assert.True(p.ExitCode == 5, $"exit {p.ExitCode}\n{errors}");
+        Assert.Contains("strikepoint: error: content: menu/store.json: ", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"ev\":\"scene\"", File.ReadAllText(trace), StringComparison.Ordinal);
+        Assert.DoesNotContain("first frame shown", File.ReadAllText(Path.Combine(dir, "strikepoint.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Every_screenshot_is_taken_and_the_native_libraries_talk_to_the_log_not_the_terminal()
     {

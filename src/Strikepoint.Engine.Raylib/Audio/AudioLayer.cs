@@ -17,6 +17,7 @@ public sealed unsafe class AudioLayer : IHostLayer
     private readonly HashSet<long> seen = new();
     private readonly List<long> finished = new();
     private bool ownsDevice;
+    private bool awaitingHost;
 
     /// <summary>True once a device is open and sounds are heard.</summary>
     public bool HasDevice { get; private set; }
@@ -25,6 +26,13 @@ public sealed unsafe class AudioLayer : IHostLayer
     public int DeviceVoiceCount => playing.Count;
 
     public void Open(GameRuntime runtime)
+    {
+        // A window host opens the device after its first frame; the layer takes it up then.
+        awaitingHost = RaylibHost.AudioDevicePending;
+        if (!awaitingHost) TakeDevice(runtime);
+    }
+
+    private void TakeDevice(GameRuntime runtime)
     {
         try
         {
@@ -44,6 +52,11 @@ public sealed unsafe class AudioLayer : IHostLayer
 
     public void AfterFrame(GameRuntime runtime)
     {
+        if (awaitingHost && !RaylibHost.AudioDevicePending)
+        {
+            awaitingHost = false;
+            TakeDevice(runtime);
+        }
         if (!HasDevice) return;
         var system = runtime.FindSystem<AudioSystem>();
         seen.Clear();
