@@ -7,9 +7,9 @@ namespace Strikepoint.Game.Sniper;
 
 /// <summary>
 /// The long-range look: turns the body about world up by the yaw and the camera about its right axis by the
-/// pitch, both smoothed, from the look axes scaled by the scope's sensitivity multiplier. The view holds still
-/// during bullet time and while a panel frees the pointer. Yaw and pitch stay within the level's look limits
-/// (degrees from the start pose; a positive pitch looks down).
+/// pitch, both smoothed, from the look axes (the mouse at the player's mouse sensitivity) scaled by the scope's
+/// sensitivity multiplier. The view holds still during bullet time and while a panel frees the pointer. Yaw and
+/// pitch stay within the level's look limits (degrees from the start pose; a positive pitch looks down).
 /// </summary>
 public sealed class PlayerCameraController : Component
 {
@@ -79,8 +79,13 @@ public sealed class PlayerCameraController : Component
         {
             float multiplier = SniperScope.Find() is { } scope ? scope.SensitivityMultiplier : 1f;
             float baseSens = baseLook.Alive() ? baseLook.normalSens : 1f;
-            m_inputs.X += multiplier * baseSens * m_input.X * m_sensitivity.X;
-            m_inputs.Y -= multiplier * baseSens * m_input.Y * m_sensitivity.Y;
+            // The mouse turns at the player's mouse sensitivity (degrees a pixel), the other look input as before;
+            // inverted look flips the vertical, as in the other scenes.
+            float yaw = DesktopLook.Turn(m_input.X, Input.PointerAxes.X, Input.PointerPixels.X, baseSens * m_sensitivity.X);
+            float pitch = DesktopLook.Turn(m_input.Y, Input.PointerAxes.Y, Input.PointerPixels.Y, baseSens * m_sensitivity.Y);
+            if (DesktopLook.InvertVertical) pitch = -pitch;
+            m_inputs.X += multiplier * yaw;
+            m_inputs.Y -= multiplier * pitch;
             m_inputs.X = Math.Clamp(m_inputs.X, xLimits.X, xLimits.Y);
             m_inputs.Y = Math.Clamp(m_inputs.Y, yLimits.X, yLimits.Y);
         }

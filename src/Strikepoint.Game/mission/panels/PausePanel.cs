@@ -27,7 +27,7 @@ public static class PausePanel
         PanelKit.Line(card.Transform, "SpeedTitle", "WALK SPEED", right, new Vector2(-60, -110), new Vector2(330, 36), 22, TextAnchor.MiddleLeft, PanelKit.Muted);
         hud.speedSlider = SliderAt(card.Transform, "SpeedSlider", 1f, 10f, new Vector2(-140, -155), hud.SpeedChanged);
         hud.speedLabel = PanelKit.Line(card.Transform, "SpeedValue", "50%", right, new Vector2(-50, -155), new Vector2(80, 36), 22);
-        PanelKit.Line(card.Transform, "SensitivityTitle", "LOOK SENSITIVITY", right, new Vector2(-60, -220), new Vector2(330, 36), 22, TextAnchor.MiddleLeft, PanelKit.Muted);
+        PanelKit.Line(card.Transform, "SensitivityTitle", "TOUCH & PAD LOOK", right, new Vector2(-60, -220), new Vector2(330, 36), 22, TextAnchor.MiddleLeft, PanelKit.Muted);
         hud.sensitivitySlider = SliderAt(card.Transform, "SensitivitySlider", 0.5f, 6f, new Vector2(-140, -265), hud.SensitivityChanged);
         hud.sensitivityLabel = PanelKit.Line(card.Transform, "SensitivityValue", "20%", right, new Vector2(-50, -265), new Vector2(80, 36), 22);
         PanelKit.ButtonAt(card.Transform, "SettingResetButton", "RESET", hud.SettingReset, right, new Vector2(-60, -345), new Vector2(200, 56), PanelKit.Muted with { A = 0.5f }, 22);
