@@ -41,6 +41,7 @@ public sealed partial class LevelManager
     }
 
     private const string TutorialName = "grenade";
+    private const string ClosingSuffix = "-end";
 
     private void Begin(string name)
     {
@@ -52,7 +53,8 @@ public sealed partial class LevelManager
     private void End(string name)
     {
         playingCutscene = "";
-        if (name != TutorialName) TakeWeaponBack();
+        // A closing moment hands over to the victory with the player's sound still off: the hands stay empty.
+        if (name != TutorialName && !name.EndsWith(ClosingSuffix, StringComparison.Ordinal)) TakeWeaponBack();
         GameRuntime.CurrentOrNull?.Trace?.Write("cutscene", ("action", "end"), ("name", name));
     }
 

@@ -51,7 +51,7 @@ public sealed class ZombiePostureTests
             return true;
         }, 20f);
         Assert.InRange(lungeAtStart, -0.05f, 0.1f);
-        Assert.True(lungeAtBlow > 0.3f, $"the body is {lungeAtBlow:0.00} m forward when the blow lands");
+        Assert.True(lungeAtBlow > 0.25f, $"the body is {lungeAtBlow:0.00} m forward when the blow lands");
         Assert.True(armsAtBlow > 0.35f, $"the arms reach {armsAtBlow:0.00} m past the hips when the blow lands");
     }
 }

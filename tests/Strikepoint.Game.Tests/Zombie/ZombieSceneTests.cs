@@ -177,5 +177,7 @@ public sealed class ZombieSceneTests
         Assert.False(wonDuringIt);
         Assert.Equal("", level.playingCutscene);
         Assert.False(level.dialoguePanel!.ActiveSelf);
+        // The level is over: the closing leaves the hands empty (and the player's sound off) for the victory.
+        Assert.Equal(Strikepoint.Game.Weapons.WeaponSlots.EmptyHands, Strikepoint.Game.Weapons.weaponselector.Instance!.currentweapon);
     }
 }

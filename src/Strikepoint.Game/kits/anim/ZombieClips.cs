@@ -119,11 +119,12 @@ public static class ZombieClips
         float u = t / length;
         float front = Keys(u, [(0f, -12f), (0.22f, -6f), (LungeReach, -50f), (0.64f, -46f), (1f, -12f)]);
         float frontKnee = Keys(u, [(0f, 24f), (0.22f, 34f), (LungeReach, 45f), (0.64f, 44f), (1f, 24f)]);
-        float back = Keys(u, [(0f, -12f), (0.22f, -14f), (LungeReach, 25f), (0.64f, 22f), (1f, -12f)]);
-        float backKnee = Keys(u, [(0f, 24f), (0.22f, 40f), (LungeReach, 20f), (0.64f, 22f), (1f, 24f)]);
+        float back = Keys(u, [(0f, -12f), (0.22f, -14f), (LungeReach, 18f), (0.64f, 16f), (1f, -12f)]);
+        float backKnee = Keys(u, [(0f, 24f), (0.22f, 40f), (LungeReach, 18f), (0.64f, 20f), (1f, 24f)]);
         p.Rotate(B.RightUpLeg, front).Rotate(B.RightLeg, frontKnee).Rotate(B.LeftUpLeg, back).Rotate(B.LeftLeg, backKnee);
         float stand = MathF.Max(Height(front, frontKnee), Height(back, backKnee));
-        float forward = Keys(u, [(0f, 0f), (0.22f, -0.1f), (LungeReach, 0.42f), (0.64f, 0.38f), (1f, 0f)]);
+        // Far enough to read as a lunge, short enough that a zombie striking from close in stays in front of the eye.
+        float forward = Keys(u, [(0f, 0f), (0.22f, -0.1f), (LungeReach, 0.32f), (0.64f, 0.29f), (1f, 0f)]);
         p.Move(B.Hips, new Vector3(0f, stand - Thigh - Shin, forward));
         p.Rotate(B.Spine, Keys(u, [(0f, 28f), (0.22f, 10f), (LungeReach, 48f), (0.6f, 54f), (1f, 28f)]));
         p.Rotate(B.Head, Keys(u, [(0f, -4f), (0.22f, -20f), (LungeReach, -32f), (0.55f, -10f), (0.64f, 6f), (1f, -4f)]), 0f, 14f)
