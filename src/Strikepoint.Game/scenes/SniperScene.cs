@@ -72,6 +72,15 @@ public static class SniperScene
         // The scope's screen shows only while the rifle is in the hands (the rifle shows it at its draw).
         rifle?.Canvas.GameObject.SetActive(false);
         BulletCameraSetup.Build(rig, new GameObject?[] { ui.hud.panel, rifle?.Canvas.GameObject }, rifleTuning);
-        SniperSetup.Build(map, levels, rig, look, health, ui, rifle);
+        var director = SniperSetup.Build(map, levels, rig, look, health, ui, rifle);
+        director.texts = SniperTexts.Load();
+        // Between the defeat's figures and its buttons: why the mission was lost, when a soldier got through.
+        if (manager.reference.Length > 4 && manager.reference[4] is { } defeat)
+        {
+            var reason = Mission.Panels.PanelKit.Line(defeat.Transform, "DefeatReason", "", new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(780, 40), 24,
+                Engine.UI.TextAnchor.MiddleCenter, Mission.Panels.PanelKit.Accent);
+            reason.GameObject.SetActive(false);
+            director.defeatReason = reason;
+        }
     }
 }

@@ -40,6 +40,7 @@ public static class ContentCatalogue
         new("levels/sniper/level*.json", path => SniperLevels.Load(LevelOf(path, "Sniper", SniperLevels.Count))),
         new("levels/zombie/level*.json", path => ZombieLevels.Load(LevelOf(path, "Zombie", ZombieLevels.Count))),
         new(SniperRifleTuning.File, DataFile.Load<SniperRifleTuning>),
+        new(SniperTexts.File, DataFile.Load<SniperTexts>),
         new(ZombieTexts.File, DataFile.Load<ZombieTexts>),
         new(ZombieContent.Folder + "/*.json", DataFile.Load<ZombieTuning>),
         new(DailyRewardList.File, DataFile.Load<DailyRewardList>),

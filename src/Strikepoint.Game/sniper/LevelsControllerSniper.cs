@@ -178,6 +178,19 @@ public sealed class LevelsControllerSniper : Component, ISniperDirector, ISoldie
         GameManager.Instance?.GameComplete();
     }
 
+    /// <summary>The defeat panel's line that says why the mission was lost; hidden until a soldier reaches a zone.</summary>
+    public Text? defeatReason;
+
+    public SniperTexts? texts;
+
+    /// <summary>A soldier reached a zone that ends the mission: the defeat panel says which.</summary>
+    public void SoldierReachedZone(string? zone)
+    {
+        if (!defeatReason.Alive()) return;
+        defeatReason.Value = (texts ?? new SniperTexts()).GoalReached(zone);
+        defeatReason.GameObject.SetActive(true);
+    }
+
     public void HideHUD(bool hide)
     {
         if (HUD.Alive()) HUD.SetActive(hide);

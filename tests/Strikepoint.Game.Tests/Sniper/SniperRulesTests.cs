@@ -203,6 +203,17 @@ public class SniperRulesTests
     }
 
     [Fact]
+    public void The_defeat_reason_names_the_zone_and_a_reason_without_its_place_is_refused()
+    {
+        var texts = new SniperTexts { zones = new() { ["HelipadZone"] = "HELIPAD" } };
+        Assert.Equal("A SOLDIER REACHED THE HELIPAD", texts.GoalReached("HelipadZone"));
+        Assert.Equal("A SOLDIER REACHED THE PLACE YOU GUARD", texts.GoalReached("SomewhereElse"));
+        Assert.Empty(texts.Validate());
+        texts.goalReached = "THEY GOT THROUGH";
+        Assert.Equal(new[] { "goalReached: must contain {zone}" }, texts.Validate());
+    }
+
+    [Fact]
     public void The_cut_scene_tasks_run_only_on_the_first_end_of_the_matching_level()
     {
         using var rt = World();

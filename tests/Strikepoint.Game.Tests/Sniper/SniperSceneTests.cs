@@ -239,5 +239,9 @@ public class SniperSceneTests
         var zone = GameObject.FindGameObjectsWithTag("EnemyCollider").First(z => z.Name == "HelipadZone");
         soldier.Transform.Position = zone.Transform.Position with { Y = 0f };
         rt.UntilStrict(() => GameObject.Find("DefeatPanel") is { ActiveInHierarchy: true }, 10f);
+        // The defeat says why.
+        var reason = GameObject.Find("DefeatReason")!;
+        Assert.True(reason.ActiveInHierarchy);
+        Assert.Equal("A SOLDIER REACHED THE HELIPAD", reason.GetComponent<Text>()!.Value);
     }
 }

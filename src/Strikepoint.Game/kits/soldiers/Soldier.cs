@@ -223,7 +223,7 @@ public sealed partial class Soldier : Component
         if (failedMission || IsDead || ApplicationController.modeTypes != GameTypes.Sniper) return;
         if (!SoldierBody.IsTagged(other, SoldierLinks.EnemyColliderTag)) return;
         failedMission = true;
-        SoldierGame.FailMission();
+        SoldierGame.FailMission(other switch { Component c => c.GameObject.Name, GameObject g => g.Name, _ => null });
     }
 
     internal void OnShot()

@@ -23,6 +23,13 @@ internal static class SoldierGame
 
     public static void FailMission() => GameManager.Instance?.GameFail();
 
+    /// <summary>A Sniper-mode soldier reached the zone named <paramref name="zone"/>: the director says so on the defeat, then the mission fails.</summary>
+    public static void FailMission(string? zone)
+    {
+        Sniper.LevelsControllerSniper.Instance?.SoldierReachedZone(zone);
+        FailMission();
+    }
+
     public static void Drop(SoldierDrop drop, Transform at)
     {
         if (weaponselector.Instance is not { } selector) return;
