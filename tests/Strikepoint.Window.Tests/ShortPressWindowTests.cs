@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibHost;
@@ -13,13 +14,14 @@ namespace Strikepoint.Window.Tests;
 
 /// <summary>
 /// Real X input events (through xdotool) on the menu in a window: a click whose press and release come together,
-/// as fast as a touchpad tap or faster, still presses the button under the pointer, and so does a quick key tap.
+/// as fast as a touchpad tap or faster, still presses the button under the pointer, and so does a quick key tap;
+/// a click in another window over the game's is not taken.
 /// </summary>
 public class ShortPressWindowTests
 {
     private static readonly string[] Clicks = ["ClaimDaily", "CloseDaily", "TutorialOk", "Quit", "CancelQuit", "Quit"];
 
-    private enum Step { Find, Hover, Click, Tap, AfterTap, Done }
+    private enum Step { Find, Hover, Click, Tap, AfterTap, ForeignMap, ForeignClick, ForeignCheck, Done }
 
     [Fact]
     public void Every_click_and_key_tap_shorter_than_a_frame_is_taken()
@@ -52,7 +54,9 @@ public class ShortPressWindowTests
         var step = Step.Find;
         int attempts = 0, wait = 0;
         Process? xdotool = null;
-        bool quitPanelLeft = false;
+        bool quitPanelLeft = false, foreignIgnored = false;
+        var quit = System.Numerics.Vector2.Zero;
+        ForeignWindow? foreign = null;
         var log = new List<string>();
         void Send(params string[] args)
         {
@@ -101,16 +105,82 @@ public class ShortPressWindowTests
                     break;
                 case Step.AfterTap:
                     quitPanelLeft = UiAutomation.Find(runtime, "CancelQuit") is null && UiAutomation.Find(runtime, "Quit") is not null;
+                    if (!quitPanelLeft)
+                    {
+                        runtime.RequestQuit();
+                        break;
+                    }
+                    quit = UiAutomation.Find(runtime, "Quit")!.RectTransform.ScreenRect.Center + Raylib.GetWindowPosition();
+                    Send("mousemove", ((int)quit.X).ToString(), ((int)quit.Y).ToString());
+                    wait = 10;
+                    step = Step.ForeignMap;
+                    break;
+                case Step.ForeignMap:
+                    // Another program's window opens over the game's Quit button, under the pointer.
+                    foreign = ForeignWindow.Open((int)quit.X - 100, (int)quit.Y - 60, 200, 120);
+                    wait = 10;
+                    step = Step.ForeignClick;
+                    break;
+                case Step.ForeignClick:
+                    Send("mousedown", "1", "mouseup", "1");
+                    wait = 30;
+                    step = Step.ForeignCheck;
+                    break;
+                case Step.ForeignCheck:
+                    foreignIgnored = clicked.Count == Clicks.Length && UiAutomation.Find(runtime, "CancelQuit") is null;
+                    foreign?.Dispose();
                     step = Step.Done;
                     runtime.RequestQuit();
                     break;
             }
         };
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            foreign?.Dispose();
+        }
 
         string story = $"window focused {focused}; clicked {string.Join(", ", clicked)}\n{string.Join("\n", log)}";
         Assert.Null(runtime.StrictFailure);
         Assert.True(Clicks.SequenceEqual(clicked), $"{clicked.Count} of {attempts} clicks taken; {story}");
         Assert.True(quitPanelLeft, $"a quick Escape did not close the quit confirmation; {story}");
+        Assert.True(foreignIgnored, $"a click in another window over the game's pressed the game's Quit; {story}");
+    }
+
+    /// <summary>A plain window of another X client, mapped on top of everything.</summary>
+    private sealed class ForeignWindow : IDisposable
+    {
+        private const string X11 = "libX11.so.6";
+        private nint display, window;
+
+        [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
+        [DllImport(X11)] private static extern nint XDefaultRootWindow(nint display);
+        [DllImport(X11)] private static extern nint XCreateSimpleWindow(nint display, nint parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+        [DllImport(X11)] private static extern int XMapRaised(nint display, nint window);
+        [DllImport(X11)] private static extern int XDestroyWindow(nint display, nint window);
+        [DllImport(X11)] private static extern int XSync(nint display, int discard);
+        [DllImport(X11)] private static extern int XCloseDisplay(nint display);
+
+        public static ForeignWindow Open(int x, int y, int width, int height)
+        {
+            var w = new ForeignWindow { display = XOpenDisplay(0) };
+            Assert.True(w.display != 0, "cannot open a second connection to the X display");
+            w.window = XCreateSimpleWindow(w.display, XDefaultRootWindow(w.display), x, y, (uint)width, (uint)height, 0, 0, 0x808080);
+            XMapRaised(w.display, w.window);
+            XSync(w.display, 0);
+            return w;
+        }
+
+        public void Dispose()
+        {
+            if (display == 0) return;
+            XDestroyWindow(display, window);
+            XSync(display, 0);
+            XCloseDisplay(display);
+            display = 0;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Strikepoint.Engine.RaylibHost;
@@ -63,8 +64,8 @@ public sealed unsafe class RawButtons
             why = "libX11.so.6 or libXi.so.6 is not installed";
             return null;
         }
-        string[] x11Names = ["XOpenDisplay", "XDefaultRootWindow", "XQueryExtension", "XFlush", "XPending", "XNextEvent",
-                             "XGetEventData", "XFreeEventData", "XCloseDisplay"];
+        string[] x11Names = ["XOpenDisplay", "XDefaultRootWindow", "XQueryExtension", "XSync", "XSetErrorHandler", "XPending",
+                             "XNextEvent", "XGetEventData", "XFreeEventData", "XCloseDisplay"];
         foreach (var name in x11Names)
             if (!NativeLibrary.TryGetExport(x11, name, out _))
             {
@@ -107,10 +108,32 @@ public sealed unsafe class RawButtons
         mask[XIRawButtonPress >> 3] = (byte)(1 << (XIRawButtonPress & 7));
         var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLen = 4, Mask = mask };
         nint root = ((delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow"))(display);
+        var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>>)
+            NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        // A refusal would otherwise reach the X library's default handler, which ends the process; the handler is
+        // the process's, so it is put back at once.
+        refusals = 0;
+        var previous = setHandler(&CountRefusal);
         // Raw events are only delivered to the root window.
         ((delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int>)select)(display, root, &eventMask, 1);
-        ((delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XFlush"))(display);
+        ((delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XSync"))(display, 0);
+        setHandler(previous);
+        if (refusals > 0)
+        {
+            close(display);
+            why = "the X server refused to send raw button events";
+            return null;
+        }
         return new RawButtons(display, opcode, x11);
+    }
+
+    private static int refusals;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CountRefusal(nint display, nint error)
+    {
+        refusals++;
+        return 0;
     }
 
     /// <summary>Adds the X button number (1 left, 2 middle, 3 right, 4 and up the wheel) of every press queued since the last call.</summary>

@@ -75,4 +75,20 @@ public class AdOverlayViewTests
         rig.Frames(1);
         Assert.Null(UiAutomation.Find(rig.Runtime, "AdBanner"));
     }
+
+    [Fact]
+    public void A_full_screen_ad_is_drawn_over_the_banners_on_show()
+    {
+        using var rig = AdsRig.Start(AdNetworkMode.Sim, AdsRig.AlwaysFill());
+        AdOverlayView.Attach(rig.Network);
+        rig.Frames(4);
+        rig.Ads.ShowBanner();
+        rig.Frames(2);
+        rig.Ads.Show_InterstitialAd();
+        rig.Frames(2);
+
+        var names = rig.Runtime.GetSystem<UiSystem>().DrawList().Select(i => i.Graphic.GameObject.Name).ToList();
+        Assert.Contains("AdBanner", names);
+        Assert.True(names.LastIndexOf("AdBanner") < names.IndexOf("AdScreen"), string.Join(", ", names));
+    }
 }

@@ -25,6 +25,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
     private Button close = null!;
     private Text closeLabel = null!;
     private AdOverlayState? shown;
+    private Transform bannerLayer = null!;
 
     /// <summary>Builds the overlay's canvas and makes it the presenter of <paramref name="network"/>.</summary>
     public static AdOverlayView Attach(LocalAdNetwork network)
@@ -52,6 +53,10 @@ public sealed class AdOverlayView : Component, IAdPresenter
 
     protected override void Awake()
     {
+        // The banners sit on a layer made first, so a full-screen advert is drawn over them and hides them all.
+        bannerLayer = Widgets.Create("AdBanners", Transform).Transform;
+        Widgets.Rect(bannerLayer.GameObject).Stretch();
+
         var dim = Widgets.Panel("AdScreen", Transform, new Color(0, 0, 0, 0.82f), Sprite.Rounded(0));
         Widgets.Rect(dim.GameObject).Stretch();
         fullScreen = dim.GameObject;
@@ -128,7 +133,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         bool rect = banner.Size == AdSize.MediumRectangle;
         var size = rect ? new Vector2(300, 250) : new Vector2(320, 50);
         string advertiserName = banner.Creative?.advertiser ?? "Sponsored";
-        var button = Widgets.Button(rect ? "AdRectBanner" : "AdBanner", Transform, "", () => banner.Tap(), CardColor, 18);
+        var button = Widgets.Button(rect ? "AdRectBanner" : "AdBanner", bannerLayer, "", () => banner.Tap(), CardColor, 18);
         var place = Widgets.Rect(button.GameObject);
         if (banner.X is int x && banner.Y is int y) place.Place(new Vector2(0, 1), new Vector2(x, -y), size);
         else place.Place(AnchorOf(banner.Position), Vector2.Zero, size);
