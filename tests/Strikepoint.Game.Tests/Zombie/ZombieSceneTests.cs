@@ -87,6 +87,29 @@ public sealed class ZombieSceneTests
     }
 
     [Fact]
+    public void The_defeat_panel_counts_the_zombies_killed_in_its_kills_row()
+    {
+        using var rt = Boot(1);
+        int kills = 0;
+        rt.UntilStrict(() =>
+        {
+            foreach (var z in Released().Take(2 - kills))
+            {
+                z.TakeDamage(100000f, z.Transform.Position);
+                kills++;
+            }
+            return kills == 2;
+        }, 60f);
+        GameManager.Instance!.GameFail();
+        var defeat = GameManager.Instance.reference[GameManager.DefeatPanel]!;
+        rt.UntilStrict(() => defeat.ActiveInHierarchy, 10f);
+        rt.StepStrict();
+        var card = defeat.Transform;
+        Assert.Equal("KILLS", card.FindDeep("Stat1Label")!.GetComponent<Strikepoint.Engine.UI.Text>()!.Value);
+        Assert.Equal("2", card.FindDeep("Stat1Value")!.GetComponent<Strikepoint.Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
     public void Level_two_plays_its_cut_scene_once_with_one_zombie_left_the_touch_controls_hidden_and_the_weapon_put_away()
     {
         using var rt = Boot(2);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.UI;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Mission.Panels;
 
@@ -61,12 +62,13 @@ public static class ResultPanels
         var rows = new List<(string label, Action<Text> bind)>
         {
             ("HEADSHOTS", t => hud.headShot[1] = t),
-            ("KILLS", t => hud.bodyShot[1] = t),
+            (BodyShotKills, t => hud.bodyShot[1] = t),
             ("MISSION CASH", t => hud.levelRewardText = t),
         };
         if (withBonus) rows.Add(("LEVEL BONUS", t => hud.levelBonusText = t));
         rows.Add(("TOTAL", t => hud.totalRewardText = t));
         for (int i = 0; i < rows.Count; i++) rows[i].bind(Row(card, i, top, rows[i].label));
+        KillsInZombieMode(card, hud);
     }
 
     private static void MirroredStats(Transform card, InGameProperties hud, float top)
@@ -74,7 +76,7 @@ public static class ResultPanels
         var rows = new (string label, Func<Text?> source)[]
         {
             ("HEADSHOTS", () => hud.headShot[1]),
-            ("KILLS", () => hud.bodyShot[1]),
+            (BodyShotKills, () => hud.bodyShot[1]),
             ("MISSION CASH", () => hud.levelRewardText),
             ("TOTAL", () => hud.totalRewardText),
         };
@@ -83,7 +85,19 @@ public static class ResultPanels
             var source = rows[i].source;
             Row(card, i, top, rows[i].label).GameObject.AddComponent<TextMirror>(m => m.source = source);
         }
+        KillsInZombieMode(card, hud);
     }
+
+    private const string BodyShotKills = "BODY-SHOT KILLS";
+
+    // Zombies are not paid by body shot, so in Zombie mode the second row counts every kill, as the HUD does.
+    private static void KillsInZombieMode(Transform card, InGameProperties hud) =>
+        card.GameObject.AddComponent<ZombieKillsRow>(r =>
+        {
+            r.label = card.Find("Stat1Label")?.GetComponent<Text>();
+            r.value = card.Find("Stat1Value")?.GetComponent<Text>();
+            r.hud = hud;
+        });
 
     private static Text Row(Transform card, int i, float top, string label)
     {
@@ -115,5 +129,26 @@ public sealed class TextMirror : Component
     {
         var text = GetComponent<Text>();
         if (text is not null && source?.Invoke() is { } from && from.Alive() && text.Value != from.Value) text.Value = from.Value;
+    }
+}
+
+/// <summary>In Zombie mode, turns a result panel's body-shot row into the level's kill count when the panel shows.</summary>
+public sealed class ZombieKillsRow : Component
+{
+    public Text? label, value;
+    public InGameProperties? hud;
+
+    protected override void OnEnable() => Show();
+
+    protected override void LateUpdate() => Show();
+
+    private void Show()
+    {
+        if (ApplicationController.modeTypes != GameTypes.Zombie || hud is null) return;
+        // The defeat panel's copy of the body-shot figure would write over the kill count.
+        if (value?.GetComponent<TextMirror>() is { Enabled: true } mirror) mirror.Enabled = false;
+        string kills = hud.bodyShotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label is not null && label.Value != "KILLS") label.Value = "KILLS";
+        if (value is not null && value.Value != kills) value.Value = kills;
     }
 }
