@@ -43,6 +43,10 @@ internal static class GameLauncher
         });
         runtime.MakeProcessCurrent();
         runtime.Log.ErrorOut = stderr;
+        // Reading every data file is the longest part of a start (most of it the first use of each reader); it runs on
+        // another core while the scenes are registered, the profile opens and the window is made, and is waited for
+        // before anything else reads content, so a broken file still stops the start before anything is shown.
+        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
         if (options.Clock is { } start) UseClock(platform, RunClock.From(start, () => runtime.Time.UnscaledTime));
 
         GameBoot.RegisterScenes(runtime);
@@ -54,10 +58,6 @@ internal static class GameLauncher
             return ExitUsage;
         }
 
-        // Reading every data file is the longest part of a start (most of it the first use of each reader); it runs on
-        // another core while the profile opens and the window is made, and is waited for before anything else reads
-        // content, so a broken file still stops the start before any scene comes up or anything is shown.
-        var contentCheck = Task.Run(ContentCatalogue.CheckAtStart);
         if (OpenProfileFolder(runtime, profilePath, profileFolder) is { } problem)
         {
             stderr.WriteLine($"strikepoint: cannot use the profile folder {profileFolder} (profile {profilePath}): {problem}; " +

@@ -215,6 +215,8 @@ public sealed partial class DailyReward : Component
         Prefs.SetInt(progress_keys.Next_Reward_Index, d);
         ClaimTime.Write(Now);
         DeactivateReward();
+        // The wait line takes over from the ready label: without the live countdown it would keep "24 Hrs".
+        if (!time) checkTime();
         View.Tinted = d;
         ClaimSound?.Invoke();
     }

@@ -58,6 +58,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(calendar.View.Days[0].Collected);
         Assert.False(calendar.CanClaim);
         Assert.False(calendar.View.ClaimShown);
+        Assert.Equal("24", calendar.View.Hrs);
 
         Pass(TimeSpan.FromHours(23.9));
         Assert.False(calendar.isRewardReady);
