@@ -1,25 +1,26 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Globalization;
 using System.Text.Json;
 
 namespace Strikepoint.Bench.Headless;
 
 /// <summary>A headless level run: the median simulation time of a frame while the fight goes on, and the whole run's speed.</summary>
-public readonly record struct LevelRun(double SteadyMs, double WallSeconds, double RunSeconds)
+public readonly record struct LevelRun(double SteadyMs, double WallSeconds, double RunSeconds, double CpuSeconds)
 {
     public double Speed => RunSeconds / WallSeconds;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"steady {SteadyMs:F3} ms/frame, {RunSeconds:F0} s in {WallSeconds:F2} s ({Speed:F1}x)");
+        $"steady {SteadyMs:F3} ms/frame, {RunSeconds:F0} s in {WallSeconds:F2} s ({Speed:F1}x), {CpuSeconds:F2} s of processor time");
 }
 
 /// <summary>A bot run from the splash to its exit: wall time, the run clock it covered, and whether it ended as planned.</summary>
-public readonly record struct BotRun(double WallSeconds, double RunSeconds, int Exit)
+public readonly record struct BotRun(double WallSeconds, double RunSeconds, int Exit, double CpuSeconds)
 {
     public double Speed => RunSeconds / WallSeconds;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{RunSeconds:F1} s in {WallSeconds:F2} s ({Speed:F1}x), exit {Exit}");
+        $"{RunSeconds:F1} s in {WallSeconds:F2} s ({Speed:F1}x), exit {Exit}, {CpuSeconds:F2} s of processor time");
 }
 
 public static class HeadlessRuns
@@ -37,7 +38,7 @@ public static class HeadlessRuns
         {
             string profile = Path.Combine(dir, "p.db"), trace = Path.Combine(dir, "t.jsonl");
             Run(dll, "profile", "set", "LevelIndustrial", "int", level.ToString(CultureInfo.InvariantCulture), "--profile", profile);
-            var (wall, _) = Run(dll, Fixed.Concat(new[] { "--scene", "2", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--profile", profile, "--trace", trace }).ToArray());
+            var (wall, _, cpu) = Run(dll, Fixed.Concat(new[] { "--scene", "2", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--profile", profile, "--trace", trace }).ToArray());
             var sims = new List<double>();
             double resultAt = double.PositiveInfinity, last = 0;
             foreach (var line in File.ReadLines(trace))
@@ -51,7 +52,7 @@ public static class HeadlessRuns
                 if (ev == "perf" && t >= 15 && t < resultAt) sims.Add(e.GetProperty("sim").GetDouble());
             }
             sims.Sort();
-            return new LevelRun(sims.Count == 0 ? double.NaN : sims[sims.Count / 2], wall, last);
+            return new LevelRun(sims.Count == 0 ? double.NaN : sims[sims.Count / 2], wall, last, cpu);
         }
         finally
         {
@@ -66,7 +67,7 @@ public static class HeadlessRuns
         try
         {
             string trace = Path.Combine(dir, "t.jsonl");
-            var (wall, exit) = Run(dll, Fixed.Concat(new[] { "--bot", "--mode", "Campaign", "--level", level.ToString(CultureInfo.InvariantCulture),
+            var (wall, exit, cpu) = Run(dll, Fixed.Concat(new[] { "--bot", "--mode", "Campaign", "--level", level.ToString(CultureInfo.InvariantCulture),
                 "--profile", Path.Combine(dir, "p.db"), "--trace", trace }).ToArray());
             double last = 0;
             foreach (var line in File.ReadLines(trace))
@@ -74,7 +75,7 @@ public static class HeadlessRuns
                 using var doc = JsonDocument.Parse(line);
                 last = Math.Max(last, doc.RootElement.GetProperty("t").GetDouble());
             }
-            return new BotRun(wall, last, exit);
+            return new BotRun(wall, last, exit, cpu);
         }
         finally
         {
@@ -82,8 +83,11 @@ public static class HeadlessRuns
         }
     }
 
-    private static (double wall, int exit) Run(string dll, params string[] args)
+    /// <summary>Runs the game to its exit: wall seconds, exit status, and the processor time (user and system, every
+    /// thread) it used, which a machine shared with other work inflates far less than the wall time.</summary>
+    private static (double wall, int exit, double cpu) Run(string dll, params string[] args)
     {
+        double before = ChildrenCpuSeconds();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -94,6 +98,31 @@ public static class HeadlessRuns
         p.WaitForExit();
         double wall = watch.Elapsed.TotalSeconds;
         err.Wait();
-        return (wall, p.ExitCode);
+        return (wall, p.ExitCode, ChildrenCpuSeconds() - before);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Usage
+    {
+        public long UserSeconds, UserMicroseconds, SystemSeconds, SystemMicroseconds;
+        public long Rest0, Rest1, Rest2, Rest3, Rest4, Rest5, Rest6, Rest7, Rest8, Rest9, Rest10, Rest11, Rest12, Rest13;
+    }
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetUsage(int who, out Usage usage);
+
+    /// <summary>Processor seconds of the finished child processes so far (Linux); NaN elsewhere.</summary>
+    private static double ChildrenCpuSeconds()
+    {
+        const int children = -1;
+        try
+        {
+            if (!OperatingSystem.IsLinux() || GetUsage(children, out var u) != 0) return double.NaN;
+            return u.UserSeconds + u.SystemSeconds + (u.UserMicroseconds + u.SystemMicroseconds) / 1e6;
+        }
+        catch (DllNotFoundException)
+        {
+            return double.NaN;
+        }
     }
 }

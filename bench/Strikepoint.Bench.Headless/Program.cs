@@ -47,8 +47,9 @@ foreach (var (name, _) in builds)
     var b = bot[name];
     double sim = Median(l.Select(x => x.SteadyMs));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-4} median: level 60 steady {sim:F3} ms/frame ({1000.0 / 60 / sim:F0}x real time), whole run {Median(l.Select(x => x.Speed)):F1}x; " +
-        $"bot level 1 {Median(b.Select(x => x.Speed)):F1}x ({Median(b.Select(x => x.RunSeconds)):F1} s of run clock)"));
+        $"{name,-4} median: level 60 steady {sim:F3} ms/frame ({1000.0 / 60 / sim:F0}x real time), whole run {Median(l.Select(x => x.Speed)):F1}x " +
+        $"({Median(l.Select(x => x.CpuSeconds)):F2} s of processor time); " +
+        $"bot level 1 {Median(b.Select(x => x.Speed)):F1}x ({Median(b.Select(x => x.RunSeconds)):F1} s of run clock, {Median(b.Select(x => x.CpuSeconds)):F2} s of processor time)"));
 }
 return 0;
 

@@ -50,9 +50,19 @@ public static class IndustrialMap
     public const string LadderTopPoint = "LadderTop";
 
     private static MapFile? file;
+    private static readonly Lock Reading = new();
 
-    /// <summary>The map file, read and checked once per process (the level records resolve their points in it).</summary>
-    public static MapFile File => file ??= MapLoader.Read(Path);
+    /// <summary>The map file, read and checked once per process (the level records resolve their points in it). The
+    /// start-up check loads the sixty level records side by side: one reads the map while the others wait for it,
+    /// and a map that fails to read is read again by the next asker.</summary>
+    public static MapFile File
+    {
+        get
+        {
+            if (Volatile.Read(ref file) is { } read) return read;
+            lock (Reading) return file ??= MapLoader.Read(Path);
+        }
+    }
 
     /// <summary>Builds the map into the scene being built and its walkable surface; <paramref name="ctx"/> may be null in tests.</summary>
     public static IndustrialMapObjects Build(SceneBuildContext? ctx) =>
