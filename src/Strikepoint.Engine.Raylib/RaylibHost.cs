@@ -211,7 +211,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (options.TargetFps <= 0) return;
         long period = Stopwatch.Frequency / options.TargetFps;
         long now = Stopwatch.GetTimestamp();
-        nextFrameDue = nextFrameDue == 0 || now - nextFrameDue > period ? now + period : nextFrameDue + period;
+        nextFrameDue = FrameSchedule.NextDue(nextFrameDue, now, period);
         while (true)
         {
             double left = (nextFrameDue - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
