@@ -34,13 +34,7 @@ public static class SniperRifleBuilder
     public static SniperRifleParts Build(WeaponRigContext rig, int slot, SniperRifleTuning? tuning = null)
     {
         tuning ??= SniperRifleTuning.Load();
-        var go = new GameObject($"Weapon{slot}") { Layer = rig.ViewLayer };
-        go.Transform.SetParent(rig.Holder, false);
-
-        var joint = new GameObject(WeaponClips.ModelJoint) { Layer = rig.ViewLayer };
-        joint.Transform.SetParent(go.Transform, false);
-        var model = rig.Model(ModelName);
-        model.Transform.SetParent(joint.Transform, false);
+        var (go, joint, model) = GunSlotBuilder.NewSlot(rig, slot, ModelName);
         var muzzle = model.Transform.FindDeep("Muzzle") ?? joint.Transform;
         var ejection = model.Transform.FindDeep("ShellPoint") ?? joint.Transform;
         var flash = muzzle.FindDeep("MuzzleFlash") ?? GunSlotBuilder.NewChild(muzzle, "MuzzleFlash", rig.ViewLayer, active: false);

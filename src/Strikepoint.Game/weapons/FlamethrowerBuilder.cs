@@ -19,13 +19,8 @@ public static class FlamethrowerBuilder
 {
     public static flamethrower Build(WeaponRigContext rig, int slot, Weapons w)
     {
-        var go = new GameObject($"Weapon{slot}") { Layer = rig.ViewLayer };
-        go.Transform.SetParent(rig.Holder, false);
+        var (go, joint, model) = GunSlotBuilder.NewSlot(rig, slot, w.model);
         go.Transform.LocalPosition = w.normalposition;
-        var joint = new GameObject(WeaponClips.ModelJoint) { Layer = rig.ViewLayer };
-        joint.Transform.SetParent(go.Transform, false);
-        var model = rig.Model(w.model);
-        model.Transform.SetParent(joint.Transform, false);
         var nozzle = model.Transform.FindDeep("Muzzle") ?? joint.Transform;
         if (nozzle.FindDeep("MuzzleFlash") is { } flash) flash.GameObject.SetActive(false);
 

@@ -15,14 +15,8 @@ public static class GunSlotBuilder
 {
     public static WeaponController Build(WeaponRigContext rig, int slot, Weapons w)
     {
-        var go = new GameObject($"Weapon{slot}") { Layer = rig.ViewLayer };
-        go.Transform.SetParent(rig.Holder, false);
+        var (go, joint, model) = NewSlot(rig, slot, w.model);
         go.Transform.LocalPosition = w.normalposition;
-
-        var joint = new GameObject(WeaponClips.ModelJoint) { Layer = rig.ViewLayer };
-        joint.Transform.SetParent(go.Transform, false);
-        var model = rig.Model(w.model);
-        model.Transform.SetParent(joint.Transform, false);
 
         var muzzle = model.Transform.FindDeep("Muzzle") ?? joint.Transform;
         var ejection = model.Transform.FindDeep("ShellPoint") ?? joint.Transform;
@@ -52,6 +46,18 @@ public static class GunSlotBuilder
         w.grenadethrower = rig.GrenadeThrower;
         w.meleeweapon = rig.MeleeWeapon;
         return go.AddComponent<WeaponController>(c => c.weapon = w);
+    }
+
+    /// <summary>The slot object under the rig's holder, the "Model" joint the clips move, and the model under it.</summary>
+    internal static (GameObject Slot, GameObject Joint, GameObject Model) NewSlot(WeaponRigContext rig, int slot, string modelName)
+    {
+        var go = new GameObject($"Weapon{slot}") { Layer = rig.ViewLayer };
+        go.Transform.SetParent(rig.Holder, false);
+        var joint = new GameObject(WeaponClips.ModelJoint) { Layer = rig.ViewLayer };
+        joint.Transform.SetParent(go.Transform, false);
+        var model = rig.Model(modelName);
+        model.Transform.SetParent(joint.Transform, false);
+        return (go, joint, model);
     }
 
     internal static Transform NewChild(Transform parent, string name, int layer, bool active)

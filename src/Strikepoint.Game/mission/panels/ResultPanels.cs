@@ -137,6 +137,7 @@ public sealed class ZombieKillsRow : Component
 {
     public Text? label, value;
     public InGameProperties? hud;
+    private int shown = -1;
 
     protected override void OnEnable() => Show();
 
@@ -147,8 +148,11 @@ public sealed class ZombieKillsRow : Component
         if (ApplicationController.modeTypes != GameTypes.Zombie || hud is null) return;
         // The defeat panel's copy of the body-shot figure would write over the kill count.
         if (value?.GetComponent<TextMirror>() is { Enabled: true } mirror) mirror.Enabled = false;
-        string kills = hud.bodyShotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (label is not null && label.Value != "KILLS") label.Value = "KILLS";
-        if (value is not null && value.Value != kills) value.Value = kills;
+        if (value is not null && shown != hud.bodyShotIndex)
+        {
+            shown = hud.bodyShotIndex;
+            value.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }
