@@ -91,7 +91,6 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Runtime.Scenes.ActivityChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }
@@ -117,7 +116,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         answered?.Clear();
-        Runtime.Scenes.StructureChanged();
+        Runtime.Scenes.ComponentChanged(c);
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;

@@ -146,37 +146,39 @@ public sealed class SceneManager
         foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene);
     }
 
-    private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
-
     // The look-ups by name, tag and type keep, per key, what could answer it: every live object with that name or
-    // tag, every live component of that type, in creation order. That set changes only when objects or components
-    // come or go or a name or tag changes; activity, which changes all the time (muzzle flashes, effects), is tested
-    // at each call over the few candidates.
+    // tag, every live component of that type, in creation order. Names and tags are kept until objects come or go or a
+    // name or tag changes; a type's components until a component of that type joins or leaves, so the shots' effects
+    // coming and going leave the managers' answers alone. Activity, which changes all the time (muzzle flashes,
+    // effects), is tested at each call over the few candidates.
     private readonly Dictionary<string, (int version, GameObject[] candidates)> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int version, GameObject[] candidates)> byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, (int version, Array candidates)> byType = new();
+    private readonly Dictionary<Type, Array> byType = new();
+    private readonly List<Type> droppedTypes = new();
 
-    /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
-    public int StructureVersion { get; private set; }
+    /// <summary>Bumped when objects come or go, or an object's name or tag changes.</summary>
+    private int namingVersion;
 
-    /// <summary>Bumped when objects or components come or go, or an object's name or tag changes.</summary>
-    private int setVersion;
+    internal void ObjectsChanged() => namingVersion++;
 
-    internal void StructureChanged()
+    internal void NamingChanged() => namingVersion++;
+
+    /// <summary>A component joined or left an object: the kept components of the types it is are dropped.</summary>
+    internal void ComponentChanged(Component c)
     {
-        StructureVersion++;
-        setVersion++;
+        if (byType.Count == 0) return;
+        var type = c.GetType();
+        foreach (var kept in byType.Keys)
+            if (kept.IsAssignableFrom(type)) droppedTypes.Add(kept);
+        foreach (var t in droppedTypes) byType.Remove(t);
+        droppedTypes.Clear();
     }
-
-    /// <summary>An object was switched on or off or moved under another parent: what is active may differ.</summary>
-    internal void ActivityChanged() => StructureVersion++;
-
-    internal void NamingChanged() => setVersion++;
 
     internal void Track(GameObject go)
     {
         objects.Add(go);
-        StructureChanged();
+        ObjectsChanged();
+        foreach (var c in go.Components) ComponentChanged(c);
     }
 
     internal void Untrack(GameObject go)
@@ -236,12 +238,12 @@ public sealed class SceneManager
 
     private GameObject[] Candidates(Dictionary<string, (int version, GameObject[] candidates)> cache, string key, Func<GameObject, string, bool> match)
     {
-        if (cache.TryGetValue(key, out var hit) && hit.version == setVersion) return hit.candidates;
+        if (cache.TryGetValue(key, out var hit) && hit.version == namingVersion) return hit.candidates;
         var found = new List<GameObject>();
         foreach (var o in objects)
             if (!o.IsDestroyed && match(o, key)) found.Add(o);
         var candidates = found.ToArray();
-        cache[key] = (setVersion, candidates);
+        cache[key] = (namingVersion, candidates);
         return candidates;
     }
 
@@ -253,24 +255,15 @@ public sealed class SceneManager
         return list;
     }
 
-    /// <summary>The first component of type T on an active object, in creation order. Scene-wide managers are looked up
-    /// this way every frame, so the answer is cached until the scene's structure changes.</summary>
+    /// <summary>The first component of type T on an active object (unless asked otherwise), in creation order.
+    /// Scene-wide managers are looked up this way every frame, while effects switch on and off all the time, so the
+    /// components of the type are kept and only their activity is tested at each call.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && firstCache.TryGetValue(typeof(T), out var hit) && hit.version == StructureVersion)
-            return (T?)hit.found;
-        var found = Search<T>(includeInactive);
-        if (!includeInactive) firstCache[typeof(T)] = (StructureVersion, found);
-        return found;
-    }
-
-    private T? Search<T>(bool includeInactive) where T : class
-    {
-        foreach (var o in objects)
+        foreach (var t in TypeCandidates<T>())
         {
-            if (o.IsDestroyed || !(includeInactive || o.ActiveInHierarchy)) continue;
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
+            var c = (Component)(object)t;
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         }
         return null;
     }
@@ -279,19 +272,7 @@ public sealed class SceneManager
     /// the caller may change. Whether a component is enabled is not part of the answer.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (!byType.TryGetValue(typeof(T), out var hit) || hit.version != setVersion)
-        {
-            var all = new List<T>();
-            foreach (var o in objects)
-            {
-                if (o.IsDestroyed) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed) all.Add(t);
-            }
-            hit = (setVersion, all.ToArray());
-            byType[typeof(T)] = hit;
-        }
-        var candidates = (T[])hit.candidates;
+        var candidates = TypeCandidates<T>();
         var list = new List<T>(candidates.Length);
         foreach (var t in candidates)
         {
@@ -299,5 +280,22 @@ public sealed class SceneManager
             if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
         }
         return list;
+    }
+
+    /// <summary>The live components of type T of live objects, objects in creation order and each object's components
+    /// in order, kept until objects or components come or go.</summary>
+    private T[] TypeCandidates<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var kept)) return (T[])kept;
+        var all = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) all.Add(t);
+        }
+        var candidates = all.ToArray();
+        byType[typeof(T)] = candidates;
+        return candidates;
     }
 }
