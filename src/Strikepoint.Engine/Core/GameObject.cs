@@ -117,7 +117,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         answered?.Clear();
-        Runtime.Scenes.StructureChanged();
+        Runtime.Scenes.ComponentAdded(c);
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;

@@ -148,35 +148,47 @@ public sealed class SceneManager
 
     private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
 
-    // The look-ups by name, tag and type keep, per key, what could answer it: every live object with that name or
-    // tag, every live component of that type, in creation order. That set changes only when objects or components
-    // come or go or a name or tag changes; activity, which changes all the time (muzzle flashes, effects), is tested
-    // at each call over the few candidates.
+    // The look-ups by name, tag and type keep, per key, what could answer it: every object with that name or tag,
+    // every component of that type, in creation order. Activity, which changes all the time (muzzle flashes,
+    // effects), and destruction are tested at each call over the few candidates, so a set is made again only when
+    // something may join it: a new object or a new name or tag for names and tags, a new component of the type for
+    // types. Shots and effects that come and go every frame then leave the sets they do not belong to alone.
     private readonly Dictionary<string, (int version, GameObject[] candidates)> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int version, GameObject[] candidates)> byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, (int version, Array candidates)> byType = new();
+    private readonly Dictionary<Type, Array> byType = new();
 
     /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
     public int StructureVersion { get; private set; }
 
-    /// <summary>Bumped when objects or components come or go, or an object's name or tag changes.</summary>
-    private int setVersion;
+    /// <summary>Bumped when an object appears or an object's name or tag changes.</summary>
+    private int namingVersion;
 
-    internal void StructureChanged()
+    /// <summary>An object or component went.</summary>
+    internal void StructureChanged() => StructureVersion++;
+
+    internal void ComponentAdded(Component c)
     {
         StructureVersion++;
-        setVersion++;
+        DropTypeSetsOf(c);
     }
 
     /// <summary>An object was switched on or off or moved under another parent: what is active may differ.</summary>
     internal void ActivityChanged() => StructureVersion++;
 
-    internal void NamingChanged() => setVersion++;
+    internal void NamingChanged() => namingVersion++;
 
     internal void Track(GameObject go)
     {
         objects.Add(go);
-        StructureChanged();
+        StructureVersion++;
+        namingVersion++;
+        foreach (var c in go.Components) DropTypeSetsOf(c);
+    }
+
+    private void DropTypeSetsOf(Component c)
+    {
+        foreach (var type in byType.Keys)
+            if (type.IsInstanceOfType(c)) byType.Remove(type);
     }
 
     internal void Untrack(GameObject go)
@@ -236,12 +248,12 @@ public sealed class SceneManager
 
     private GameObject[] Candidates(Dictionary<string, (int version, GameObject[] candidates)> cache, string key, Func<GameObject, string, bool> match)
     {
-        if (cache.TryGetValue(key, out var hit) && hit.version == setVersion) return hit.candidates;
+        if (cache.TryGetValue(key, out var hit) && hit.version == namingVersion) return hit.candidates;
         var found = new List<GameObject>();
         foreach (var o in objects)
             if (!o.IsDestroyed && match(o, key)) found.Add(o);
         var candidates = found.ToArray();
-        cache[key] = (setVersion, candidates);
+        cache[key] = (namingVersion, candidates);
         return candidates;
     }
 
@@ -279,7 +291,7 @@ public sealed class SceneManager
     /// the caller may change. Whether a component is enabled is not part of the answer.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (!byType.TryGetValue(typeof(T), out var hit) || hit.version != setVersion)
+        if (!byType.TryGetValue(typeof(T), out var hit))
         {
             var all = new List<T>();
             foreach (var o in objects)
@@ -288,10 +300,10 @@ public sealed class SceneManager
                 foreach (var c in o.Components)
                     if (c is T t && !c.IsDestroyed) all.Add(t);
             }
-            hit = (setVersion, all.ToArray());
+            hit = all.ToArray();
             byType[typeof(T)] = hit;
         }
-        var candidates = (T[])hit.candidates;
+        var candidates = (T[])hit;
         var list = new List<T>(candidates.Length);
         foreach (var t in candidates)
         {
