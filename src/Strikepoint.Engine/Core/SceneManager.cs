@@ -150,18 +150,15 @@ public sealed class SceneManager
 
     // The look-ups by name, tag and type keep, per key, what could answer it: every object with that name or tag,
     // every component of that type, in creation order. Activity, which changes all the time (muzzle flashes,
-    // effects), and destruction are tested at each call over the few candidates, so a set is made again only when
-    // something may join it: a new object or a new name or tag for names and tags, a new component of the type for
-    // types. Shots and effects that come and go every frame then leave the sets they do not belong to alone.
-    private readonly Dictionary<string, (int version, GameObject[] candidates)> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int version, GameObject[] candidates)> byTag = new(StringComparer.Ordinal);
+    // effects), and destruction are tested at each call over the few candidates, so a set changes only when something
+    // joins it: a new object joins the sets of its name and tag, a renaming drops the sets of both names, a new
+    // component drops the sets of its types. Shots and effects that come and go every frame leave the others alone.
+    private readonly Dictionary<string, GameObject[]> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject[]> byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Array> byType = new();
 
     /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
     public int StructureVersion { get; private set; }
-
-    /// <summary>Bumped when an object appears or an object's name or tag changes.</summary>
-    private int namingVersion;
 
     /// <summary>An object or component went.</summary>
     internal void StructureChanged() => StructureVersion++;
@@ -175,14 +172,32 @@ public sealed class SceneManager
     /// <summary>An object was switched on or off or moved under another parent: what is active may differ.</summary>
     internal void ActivityChanged() => StructureVersion++;
 
-    internal void NamingChanged() => namingVersion++;
+    /// <summary>An object's name or tag went from <paramref name="old"/> to <paramref name="now"/>: the sets of both change.</summary>
+    internal void NameChanged(string old, string now)
+    {
+        byName.Remove(old);
+        byName.Remove(now);
+    }
+
+    internal void TagChanged(string? old, string? now)
+    {
+        if (old is not null) byTag.Remove(old);
+        if (now is not null) byTag.Remove(now);
+    }
 
     internal void Track(GameObject go)
     {
         objects.Add(go);
         StructureVersion++;
-        namingVersion++;
+        // The newest object comes last in creation order, so it joins the end of a kept set.
+        Join(byName, go.Name, go);
+        Join(byTag, go.Tag, go);
         foreach (var c in go.Components) DropTypeSetsOf(c);
+    }
+
+    private static void Join(Dictionary<string, GameObject[]> sets, string key, GameObject go)
+    {
+        if (sets.TryGetValue(key, out var set)) sets[key] = [.. set, go];
     }
 
     private void DropTypeSetsOf(Component c)
@@ -246,14 +261,14 @@ public sealed class SceneManager
         return null;
     }
 
-    private GameObject[] Candidates(Dictionary<string, (int version, GameObject[] candidates)> cache, string key, Func<GameObject, string, bool> match)
+    private GameObject[] Candidates(Dictionary<string, GameObject[]> cache, string key, Func<GameObject, string, bool> match)
     {
-        if (cache.TryGetValue(key, out var hit) && hit.version == namingVersion) return hit.candidates;
+        if (cache.TryGetValue(key, out var hit)) return hit;
         var found = new List<GameObject>();
         foreach (var o in objects)
             if (!o.IsDestroyed && match(o, key)) found.Add(o);
         var candidates = found.ToArray();
-        cache[key] = (namingVersion, candidates);
+        cache[key] = candidates;
         return candidates;
     }
 
