@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
 namespace Strikepoint.Engine.Navigation;
@@ -64,9 +67,9 @@ internal static class NavMeshFile
         if (!SHA256.HashData(payload).AsSpan().SequenceEqual(span[^DigestLength..])) return null;
         try
         {
-            return Parse(bytes, head, payload.Length, settings);
+            return Parse(payload, settings);
         }
-        catch (Exception ex) when (ex is EndOfStreamException or ArgumentException or OverflowException or OutOfMemoryException)
+        catch (EndOfStreamException)
         {
             return null;
         }
@@ -81,10 +84,9 @@ internal static class NavMeshFile
             w.Write(mesh.OriginZ);
             w.Write(mesh.Width);
             w.Write(mesh.Depth);
-            Ints(w, mesh.CellStart);
-            w.Write(mesh.SpanY.Length);
-            foreach (float y in mesh.SpanY) w.Write(y);
-            Ints(w, mesh.SpanPoly);
+            Array(w, mesh.CellStart);
+            Array(w, mesh.SpanY);
+            Array(w, mesh.SpanPoly);
             w.Write(mesh.Polys.Count);
             foreach (var p in mesh.Polys)
             {
@@ -106,37 +108,35 @@ internal static class NavMeshFile
         return buffer.ToArray();
     }
 
-    private static NavMeshData? Parse(byte[] bytes, int offset, int length, NavMeshBuildSettings settings)
+    private static NavMeshData? Parse(ReadOnlySpan<byte> payload, NavMeshBuildSettings settings)
     {
-        using var r = new BinaryReader(new MemoryStream(bytes, offset, length, writable: false));
-        float originX = r.ReadSingle(), originZ = r.ReadSingle();
-        int width = r.ReadInt32(), depth = r.ReadInt32();
-        var cellStart = Ints(r, length);
-        int spans = Count(r, length);
-        var spanY = new float[spans];
-        for (int i = 0; i < spans; i++) spanY[i] = r.ReadSingle();
-        var spanPoly = Ints(r, length);
-        int polyCount = Count(r, length);
+        var r = new Reader(payload);
+        float originX = r.Single(), originZ = r.Single();
+        int width = r.Int(), depth = r.Int();
+        var cellStart = r.Array<int>();
+        var spanY = r.Array<float>();
+        var spanPoly = r.Array<int>();
+        int polyCount = r.Count(4);
         var polys = new List<NavPoly>(polyCount);
         for (int id = 0; id < polyCount; id++)
         {
             var p = new NavPoly
             {
                 Id = id,
-                MinX = r.ReadSingle(),
-                MaxX = r.ReadSingle(),
-                MinZ = r.ReadSingle(),
-                MaxZ = r.ReadSingle(),
-                PlanePoint = Vector(r),
-                PlaneNormal = Vector(r),
+                MinX = r.Single(),
+                MaxX = r.Single(),
+                MinZ = r.Single(),
+                MaxZ = r.Single(),
+                PlanePoint = r.Vector(),
+                PlaneNormal = r.Vector(),
             };
-            int portals = Count(r, length);
-            for (int i = 0; i < portals; i++) p.Portals.Add(new NavPortal(r.ReadInt32(), Vector(r), Vector(r)));
+            int portals = r.Count(28);
+            for (int i = 0; i < portals; i++) p.Portals.Add(new NavPortal(r.Int(), r.Vector(), r.Vector()));
             polys.Add(p);
         }
         // Whole and consistent, or not used: every index the queries follow must lead somewhere.
-        if (r.BaseStream.Position != length || width < 1 || depth < 1 || cellStart.Length != (long)width * depth + 1
-            || spanPoly.Length != spans || cellStart[0] != 0 || cellStart[^1] != spans) return null;
+        if (!r.AtEnd || width < 1 || depth < 1 || cellStart.Length != (long)width * depth + 1
+            || spanPoly.Length != spanY.Length || cellStart[0] != 0 || cellStart[^1] != spanY.Length) return null;
         for (int i = 1; i < cellStart.Length; i++)
             if (cellStart[i] < cellStart[i - 1]) return null;
         foreach (int poly in spanPoly)
@@ -147,25 +147,47 @@ internal static class NavMeshFile
         return new NavMeshData(settings, polys, originX, originZ, width, depth, cellStart, spanY, spanPoly);
     }
 
-    private static void Ints(BinaryWriter w, int[] values)
+    // The large arrays go as their bytes in the machine's order: the file is kept for this machine alone.
+    private static void Array<T>(BinaryWriter w, T[] values) where T : unmanaged
     {
         w.Write(values.Length);
-        foreach (int v in values) w.Write(v);
+        w.Write(MemoryMarshal.AsBytes(values.AsSpan()));
     }
 
-    private static int[] Ints(BinaryReader r, int length)
+    /// <summary>Reads the payload front to back; running past its end throws <see cref="EndOfStreamException"/>.</summary>
+    private ref struct Reader(ReadOnlySpan<byte> bytes)
     {
-        var values = new int[Count(r, length)];
-        for (int i = 0; i < values.Length; i++) values[i] = r.ReadInt32();
-        return values;
-    }
+        private ReadOnlySpan<byte> rest = bytes;
 
-    /// <summary>A count that the rest of the file can hold (four bytes an item at least), so a bad one cannot ask for a huge array.</summary>
-    private static int Count(BinaryReader r, int length)
-    {
-        int n = r.ReadInt32();
-        if (n < 0 || (long)n * 4 > length - r.BaseStream.Position) throw new EndOfStreamException("a count runs past the end of the file");
-        return n;
+        public readonly bool AtEnd => rest.IsEmpty;
+
+        private ReadOnlySpan<byte> Take(int n)
+        {
+            if (n > rest.Length) throw new EndOfStreamException("the surface runs past the end of the file");
+            var taken = rest[..n];
+            rest = rest[n..];
+            return taken;
+        }
+
+        public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+
+        public float Single() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+
+        public Vector3 Vector() => new(Single(), Single(), Single());
+
+        /// <summary>A count of items of at least <paramref name="size"/> bytes that the rest can hold, so a bad one cannot ask for a huge array.</summary>
+        public int Count(int size)
+        {
+            int n = Int();
+            if (n < 0 || (long)n * size > rest.Length) throw new EndOfStreamException("a count runs past the end of the file");
+            return n;
+        }
+
+        public T[] Array<T>() where T : unmanaged
+        {
+            int size = Unsafe.SizeOf<T>();
+            return MemoryMarshal.Cast<byte, T>(Take(Count(size) * size)).ToArray();
+        }
     }
 
     private static void Vector(BinaryWriter w, Vector3 v)
@@ -175,5 +197,4 @@ internal static class NavMeshFile
         w.Write(v.Z);
     }
 
-    private static Vector3 Vector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 }
