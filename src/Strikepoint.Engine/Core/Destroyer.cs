@@ -43,7 +43,6 @@ internal sealed class Destroyer
     public void DestroyNow(EngineObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj is GameObject) runtime.Scenes.ObjectsChanged();
         switch (obj)
         {
             case GameObject go:
@@ -74,6 +73,5 @@ internal sealed class Destroyer
         runtime.Invoker.Cancel(c, null);
         if (c.Awoken) runtime.Lifecycle.Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
-        runtime.Scenes.ComponentChanged(c);
     }
 }

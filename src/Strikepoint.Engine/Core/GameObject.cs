@@ -45,8 +45,9 @@ public sealed class GameObject : EngineObject
         {
             value ??= "";
             if (value == name) return;
+            var old = name;
             name = value;
-            Runtime.Scenes.NamingChanged();
+            Runtime.Scenes.NameChanged(old, value);
         }
     }
 
@@ -56,8 +57,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value == tag) return;
+            var old = tag;
             tag = value;
-            Runtime.Scenes.NamingChanged();
+            Runtime.Scenes.TagChanged(old, value);
         }
     }
 
@@ -116,7 +118,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         answered?.Clear();
-        Runtime.Scenes.ComponentChanged(c);
+        Runtime.Scenes.ComponentAdded(c);
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;

@@ -146,39 +146,48 @@ public sealed class SceneManager
         foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene);
     }
 
-    // The look-ups by name, tag and type keep, per key, what could answer it: every live object with that name or
-    // tag, every live component of that type, in creation order. Names and tags are kept until objects come or go or a
-    // name or tag changes; a type's components until a component of that type joins or leaves, so the shots' effects
-    // coming and going leave the managers' answers alone. Activity, which changes all the time (muzzle flashes,
-    // effects), is tested at each call over the few candidates.
-    private readonly Dictionary<string, (int version, GameObject[] candidates)> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int version, GameObject[] candidates)> byTag = new(StringComparer.Ordinal);
+    // The look-ups by name, tag and type keep, per key, what could answer it: every object with that name or tag,
+    // every component of that type, in creation order. Activity, which changes all the time (muzzle flashes,
+    // effects), and destruction are tested at each call over the few candidates, so a set changes only when something
+    // joins it: a new object joins the sets of its name and tag, a renaming drops the sets of both names, a new
+    // component drops the sets of its types. Shots and effects that come and go every frame leave the others alone.
+    private readonly Dictionary<string, GameObject[]> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject[]> byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Array> byType = new();
-    private readonly List<Type> droppedTypes = new();
 
-    /// <summary>Bumped when objects come or go, or an object's name or tag changes.</summary>
-    private int namingVersion;
+    internal void ComponentAdded(Component c) => DropTypeSetsOf(c);
 
-    internal void ObjectsChanged() => namingVersion++;
-
-    internal void NamingChanged() => namingVersion++;
-
-    /// <summary>A component joined or left an object: the kept components of the types it is are dropped.</summary>
-    internal void ComponentChanged(Component c)
+    /// <summary>An object's name or tag went from <paramref name="old"/> to <paramref name="now"/>: the sets of both change.</summary>
+    internal void NameChanged(string old, string now)
     {
-        if (byType.Count == 0) return;
-        var type = c.GetType();
-        foreach (var kept in byType.Keys)
-            if (kept.IsAssignableFrom(type)) droppedTypes.Add(kept);
-        foreach (var t in droppedTypes) byType.Remove(t);
-        droppedTypes.Clear();
+        byName.Remove(old);
+        byName.Remove(now);
+    }
+
+    internal void TagChanged(string? old, string? now)
+    {
+        if (old is not null) byTag.Remove(old);
+        if (now is not null) byTag.Remove(now);
     }
 
     internal void Track(GameObject go)
     {
         objects.Add(go);
-        ObjectsChanged();
-        foreach (var c in go.Components) ComponentChanged(c);
+        // The newest object comes last in creation order, so it joins the end of a kept set.
+        Join(byName, go.Name, go);
+        Join(byTag, go.Tag, go);
+        foreach (var c in go.Components) DropTypeSetsOf(c);
+    }
+
+    private static void Join(Dictionary<string, GameObject[]> sets, string key, GameObject go)
+    {
+        if (sets.TryGetValue(key, out var set)) sets[key] = [.. set, go];
+    }
+
+    private void DropTypeSetsOf(Component c)
+    {
+        foreach (var type in byType.Keys)
+            if (type.IsInstanceOfType(c)) byType.Remove(type);
     }
 
     internal void Untrack(GameObject go)
@@ -236,14 +245,14 @@ public sealed class SceneManager
         return null;
     }
 
-    private GameObject[] Candidates(Dictionary<string, (int version, GameObject[] candidates)> cache, string key, Func<GameObject, string, bool> match)
+    private GameObject[] Candidates(Dictionary<string, GameObject[]> cache, string key, Func<GameObject, string, bool> match)
     {
-        if (cache.TryGetValue(key, out var hit) && hit.version == namingVersion) return hit.candidates;
+        if (cache.TryGetValue(key, out var hit)) return hit;
         var found = new List<GameObject>();
         foreach (var o in objects)
             if (!o.IsDestroyed && match(o, key)) found.Add(o);
         var candidates = found.ToArray();
-        cache[key] = (namingVersion, candidates);
+        cache[key] = candidates;
         return candidates;
     }
 
@@ -256,8 +265,8 @@ public sealed class SceneManager
     }
 
     /// <summary>The first component of type T on an active object (unless asked otherwise), in creation order.
-    /// Scene-wide managers are looked up this way every frame, while effects switch on and off all the time, so the
-    /// components of the type are kept and only their activity is tested at each call.</summary>
+    /// Scene-wide managers are looked up this way every frame while effects switch on and off, so this walks the kept
+    /// components of the type, not every object.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var t in TypeCandidates<T>())
@@ -282,8 +291,8 @@ public sealed class SceneManager
         return list;
     }
 
-    /// <summary>The live components of type T of live objects, objects in creation order and each object's components
-    /// in order, kept until objects or components come or go.</summary>
+    /// <summary>The components of type T of live objects, objects in creation order and each object's components in
+    /// order, kept until a component of the type joins.</summary>
     private T[] TypeCandidates<T>() where T : class
     {
         if (byType.TryGetValue(typeof(T), out var kept)) return (T[])kept;

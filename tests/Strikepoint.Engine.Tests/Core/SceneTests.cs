@@ -156,6 +156,8 @@ public class LookupCacheTests
 
     private sealed class LateMarker : Marker { }
 
+    private sealed class Other : Component { }
+
     // What each look-up must answer, found by walking every object afresh.
     private static void AssertLookupsMatchAWalk(GameRuntime rt)
     {
@@ -195,6 +197,9 @@ public class LookupCacheTests
             ("reactivated", () => a.SetActive(true)),
             ("moved under an inactive parent", () => { parent.SetActive(false); b.Transform.SetParent(parent.Transform); }),
             ("parent woken", () => parent.SetActive(true)),
+            ("a component of another type", () => parent.AddComponent<Other>()),
+            ("the type joins an older object", () => parent.AddComponent<Marker>()),
+            ("a new object takes a tag asked for", () => new GameObject("c") { Tag = "Enemy" }),
             ("component destroyed", () => { EngineObject.Destroy(a.GetComponent<Marker>()!); rt.Tick(1 / 60f); }),
             ("object destroyed", () => { EngineObject.Destroy(b); rt.Tick(1 / 60f); }),
         };
