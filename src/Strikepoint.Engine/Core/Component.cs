@@ -15,7 +15,11 @@ public abstract class Component : EngineObject
     private GameObject? gameObject;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The message is built in a method of its own so that this getter, read everywhere every frame, stays small
+    // enough to be inlined.
+    public GameObject GameObject => gameObject ?? NotAttached();
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform Transform => GameObject.Transform;
 
