@@ -13,6 +13,8 @@ namespace Strikepoint.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
+    // The object's transform, kept at attachment: colliders, bones and widgets read it many times a frame.
+    private Transform? transform;
     private bool enabled = true;
 
     // The message is built in a method of its own so that this getter, read everywhere every frame, stays small
@@ -21,7 +23,7 @@ public abstract class Component : EngineObject
 
     private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? GameObject.Transform;
 
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
@@ -54,7 +56,11 @@ public abstract class Component : EngineObject
     /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
     internal bool EnabledCallbackDone { get; set; }
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 
     protected internal virtual void Awake() { }
 
