@@ -42,6 +42,8 @@ internal static class GameLauncher
             Platform = platform,
         });
         runtime.MakeProcessCurrent();
+        // Built navigation surfaces are kept between runs, so a later start reads a map's surface instead of building it.
+        Strikepoint.Engine.Navigation.NavMeshCache.Shared.Folder = ProfilePaths.DefaultCacheFolder();
         runtime.Log.ErrorOut = stderr;
         // Reading every data file is the longest part of a start (most of it the first use of each reader); it runs on
         // another core while the scenes are registered, the profile opens and the window is made, and is waited for
