@@ -42,6 +42,7 @@ public static class DataFile
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new ExactEnumConverterFactory() },
+        TypeInfoResolver = new DataFileTypes(),
     };
 
     /// <summary>Data files are small; anything larger is refused before it is read into memory.</summary>

@@ -45,8 +45,9 @@ public sealed class GameObject : EngineObject
         {
             value ??= "";
             if (value == name) return;
+            var old = name;
             name = value;
-            Runtime.Scenes.NamingChanged();
+            Runtime.Scenes.NameChanged(old, value);
         }
     }
 
@@ -56,8 +57,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value == tag) return;
+            var old = tag;
             tag = value;
-            Runtime.Scenes.NamingChanged();
+            Runtime.Scenes.TagChanged(old, value);
         }
     }
 
@@ -91,7 +93,6 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Runtime.Scenes.ActivityChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }
@@ -117,7 +118,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         answered?.Clear();
-        Runtime.Scenes.StructureChanged();
+        Runtime.Scenes.ComponentAdded(c);
         init?.Invoke();
         Runtime.Lifecycle.ComponentAdded(c);
         return c;

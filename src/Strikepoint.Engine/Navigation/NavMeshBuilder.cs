@@ -35,18 +35,21 @@ internal static class NavMeshBuilder
         public int Poly;
     }
 
-    public static NavMeshData Build(IEnumerable<Collider> sceneColliders, NavMeshBuildSettings settings)
+    /// <summary>The colliders' shapes as placed now, in order: what a build reads of them.</summary>
+    public static List<WorldShape> Shapes(IEnumerable<Collider> sceneColliders)
+    {
+        var solids = new List<WorldShape>();
+        foreach (var c in sceneColliders) solids.Add(c.BuildShape());
+        return solids;
+    }
+
+    public static NavMeshData Build(List<WorldShape> solids, NavMeshBuildSettings settings)
     {
         settings.Validate();
-        var solids = new List<WorldShape>();
         var surfaces = new List<Surface>();
         float cosSlope = MathF.Cos(settings.MaxSlope * Mathf.Deg2Rad);
-        foreach (var c in sceneColliders)
-        {
-            var shape = c.BuildShape();
-            solids.Add(shape);
+        foreach (var shape in solids)
             if (shape.Kind == ShapeKind.Box && TopFace(shape, cosSlope) is { } top) surfaces.Add(top);
-        }
         float cell = settings.CellSize;
         if (surfaces.Count == 0) return Empty(settings);
 

@@ -50,6 +50,10 @@ public sealed class NavMeshData
 
     public NavMeshBuildSettings Settings { get; }
 
+    /// <summary>The same surface answering to other settings of the same values.</summary>
+    internal NavMeshData With(NavMeshBuildSettings settings) =>
+        new(settings, Polys, OriginX, OriginZ, Width, Depth, CellStart, SpanY, SpanPoly);
+
     public int PolygonCount => Polys.Count;
 
     /// <summary>Walkable area in square units.</summary>

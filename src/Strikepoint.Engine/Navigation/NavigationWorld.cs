@@ -23,7 +23,9 @@ public sealed class NavigationWorld : IRuntimeSystem
     public IReadOnlyList<NavMeshAgent> Agents => agents;
 
     /// <summary>Builds the surface from the solid colliders of the loaded scenes and makes it current.</summary>
-    public NavMeshData Build(GameRuntime runtime, NavMeshBuildSettings? settings = null)
+    public NavMeshData Build(GameRuntime runtime, NavMeshBuildSettings? settings = null) => Build(runtime, settings, NavMeshCache.Shared);
+
+    internal NavMeshData Build(GameRuntime runtime, NavMeshBuildSettings? settings, NavMeshCache cache)
     {
         settings ??= new NavMeshBuildSettings();
         var colliders = new List<Collider>();
@@ -37,7 +39,8 @@ public sealed class NavigationWorld : IRuntimeSystem
                 colliders.Add(col);
             }
         }
-        SetMesh(NavMeshBuilder.Build(colliders, settings));
+        settings.Validate();
+        SetMesh(cache.GetOrBuild(NavMeshBuilder.Shapes(colliders), settings));
         return Mesh!;
     }
 

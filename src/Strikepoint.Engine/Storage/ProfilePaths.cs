@@ -21,4 +21,16 @@ public static class ProfilePaths
                 "neither XDG_DATA_HOME nor the home folder is known");
         return Path.Combine(home, ".local", "share", AppFolder, FileName);
     }
+
+    /// <summary><c>$XDG_CACHE_HOME/strikepoint</c>, else <c>~/.cache/strikepoint</c>: what the game may rebuild at any time
+    /// (built navigation surfaces); null when neither is known.</summary>
+    public static string? DefaultCacheFolder() => DefaultCacheFolder(
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string? DefaultCacheFolder(string? xdgCacheHome, string? home)
+    {
+        if (!string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)) return Path.Combine(xdgCacheHome, AppFolder);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", AppFolder);
+    }
 }

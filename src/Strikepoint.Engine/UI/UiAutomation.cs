@@ -18,6 +18,10 @@ public static class UiAutomation
     /// <summary>The control a click by name would reach, or null: of several of that name, the one drawn last.</summary>
     public static Selectable? Find(GameRuntime runtime, string name)
     {
+        // Most names asked for (a bot checks each widget it might press, every frame) belong to nothing shown at the
+        // moment: without an active object of that name no control can answer, and the cached look-up by name says so
+        // without a walk over every canvas.
+        if (runtime.Scenes.FindActiveByName(name) is null) return null;
         var ui = runtime.GetSystem<UiSystem>();
         List<Selectable>? candidates = null;
         foreach (var canvas in ui.RootCanvases())

@@ -152,7 +152,11 @@ public class FindFirstCacheTests
 
 public class LookupCacheTests
 {
-    private sealed class Marker : Component { }
+    private class Marker : Component { }
+
+    private sealed class LateMarker : Marker { }
+
+    private sealed class Other : Component { }
 
     // What each look-up must answer, found by walking every object afresh.
     private static void AssertLookupsMatchAWalk(GameRuntime rt)
@@ -168,6 +172,9 @@ public class LookupCacheTests
         Assert.Equal(live.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed), rt.Scenes.FindAll<Marker>());
         Assert.Equal(rt.Scenes.AllObjects.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed),
             rt.Scenes.FindAll<Marker>(includeInactive: true));
+        Assert.Same(live.Select(o => o.GetComponent<Marker>()).FirstOrDefault(m => m is not null), rt.Scenes.FindFirst<Marker>());
+        Assert.Same(rt.Scenes.AllObjects.Select(o => o.GetComponent<Marker>()).FirstOrDefault(m => m is not null),
+            rt.Scenes.FindFirst<Marker>(includeInactive: true));
     }
 
     [Fact]
@@ -182,6 +189,7 @@ public class LookupCacheTests
         {
             ("component added", () => b.AddComponent<Marker>()),
             ("second component", () => a.AddComponent<Marker>()),
+            ("derived component on the oldest object", () => a.AddComponent<LateMarker>()),
             ("tag changed", () => a.Tag = "Friend"),
             ("renamed", () => b.Name = "renamed"),
             ("name taken by another", () => new GameObject("b") { Tag = "Friend" }.AddComponent<Marker>()),
@@ -189,6 +197,9 @@ public class LookupCacheTests
             ("reactivated", () => a.SetActive(true)),
             ("moved under an inactive parent", () => { parent.SetActive(false); b.Transform.SetParent(parent.Transform); }),
             ("parent woken", () => parent.SetActive(true)),
+            ("a component of another type", () => parent.AddComponent<Other>()),
+            ("the type joins an older object", () => parent.AddComponent<Marker>()),
+            ("a new object takes a tag asked for", () => new GameObject("c") { Tag = "Enemy" }),
             ("component destroyed", () => { EngineObject.Destroy(a.GetComponent<Marker>()!); rt.Tick(1 / 60f); }),
             ("object destroyed", () => { EngineObject.Destroy(b); rt.Tick(1 / 60f); }),
         };

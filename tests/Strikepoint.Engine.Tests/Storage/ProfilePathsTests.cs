@@ -14,6 +14,16 @@ public sealed class ProfilePathsTests
         Assert.Equal(expected, ProfilePaths.DefaultProfilePath(xdgDataHome, home));
     }
 
+    [Theory]
+    [InlineData("/cache", "/home/ann", "/cache/strikepoint")]
+    [InlineData(null, "/home/ann", "/home/ann/.cache/strikepoint")]
+    [InlineData("relative/cache", "/home/ann", "/home/ann/.cache/strikepoint")]
+    [InlineData(null, "", null)]
+    public void The_cache_folder_follows_XDG_CACHE_HOME_then_the_home_folder(string? xdgCacheHome, string home, string? expected)
+    {
+        Assert.Equal(expected, ProfilePaths.DefaultCacheFolder(xdgCacheHome, home));
+    }
+
     [Fact]
     public void Without_XDG_DATA_HOME_or_a_home_folder_there_is_no_default()
     {

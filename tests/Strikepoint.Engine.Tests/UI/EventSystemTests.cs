@@ -250,12 +250,19 @@ public class EventSystemTests
         panel.SetActive(true);
         Assert.True(UiAutomation.Click(f.Runtime, "Hidden"));
 
+        // A name asked for before any control bore it reaches the control renamed to it, and the old name nothing.
+        Assert.False(UiAutomation.Click(f.Runtime, "Later"));
+        play.GameObject.Name = "Later";
+        Assert.True(UiAutomation.Click(f.Runtime, "Later"));
+        Assert.False(UiAutomation.Click(f.Runtime, "Play"));
+        play.GameObject.Name = "Play";
+
         play.Interactable = false;
         Assert.False(UiAutomation.Click(f.Runtime, "Play"));
         Assert.False(UiAutomation.Click(f.Runtime, "Nobody"));
         f.Canvas.GameObject.SetActive(false);
         Assert.False(UiAutomation.Click(f.Runtime, "Hidden"));
-        Assert.Equal(new[] { "Play", "Hidden" }, clicks);
+        Assert.Equal(new[] { "Play", "Hidden", "Play" }, clicks);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Strikepoint.Engine.Content;
 using Strikepoint.Game.Shell;
 using Xunit.Abstractions;
@@ -79,6 +80,46 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         output.WriteLine($"content corruptions tried {tried}, clear errors {clear}, nulls of optional fields accepted {allowed}, crashes {crashes}, hangs {hangs}");
         Assert.True(tried > 1000, $"only {tried} corruptions were tried");
         Assert.True(faults.Count == 0, $"{faults.Count} of {tried} corruptions were not clear errors:\n" + string.Join("\n", faults.Take(30)));
+    }
+
+    [Fact]
+    public void Every_record_reads_through_generated_metadata_exactly_as_by_reflection()
+    {
+        // The reader's options with the metadata built by reflection instead: what the loaders did before, and the
+        // way a record type nobody generated metadata for is still read.
+        var reflection = new JsonSerializerOptions(DataFile.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+        int compared = 0;
+        var differences = new List<string>();
+        foreach (var file in ContentCatalogue.Files().Where(f => f.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            if (ContentCatalogue.For(file) is not { AtStart: true } entry) continue;
+            string original = File.ReadAllText(Path.Combine(ContentPath.Root, file));
+            var record = entry.Load(file).GetType();
+            // The sound bank alone is read by reflection (see the generated context).
+            bool byReflection = DataFile.Options.GetTypeInfo(record).OriginatingResolver is DefaultJsonTypeInfoResolver;
+            if (byReflection != (record == typeof(Strikepoint.Game.Audio.SoundBank))) differences.Add($"{file}: {record.Name} is {(byReflection ? "" : "not ")}read by reflection");
+            foreach (var c in JsonCorruptions(original, record).Prepend(new Corruption("as shipped", original, null)))
+            {
+                compared++;
+                string want = Outcome(c.Text, record, reflection, reflection), got = Outcome(c.Text, record, DataFile.Options, reflection);
+                if (want != got) differences.Add($"{file} / {c.Name}:\n  reflection {Cut(want)}\n  generated  {Cut(got)}");
+            }
+        }
+        output.WriteLine($"{compared} texts read both ways");
+        Assert.True(differences.Count == 0, $"{differences.Count} of {compared} differ:\n" + string.Join("\n", differences.Take(20)));
+    }
+
+    /// <summary>What reading <paramref name="text"/> gives: the record written back out, or the error and where it was found.</summary>
+    private static string Outcome(string text, Type record, JsonSerializerOptions reading, JsonSerializerOptions writing)
+    {
+        try
+        {
+            return "read " + JsonSerializer.Serialize(JsonSerializer.Deserialize(text, record, reading), record, writing);
+        }
+        catch (Exception ex)
+        {
+            return $"{ex.GetType().Name} at {(ex as JsonException)?.Path}: {ex.Message}";
+        }
     }
 
     [Fact]
