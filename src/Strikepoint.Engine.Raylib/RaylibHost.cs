@@ -35,6 +35,10 @@ public sealed class RaylibHostOptions
     /// returns true; false closes it unseen and the run ends without a frame.
     /// </summary>
     public Func<bool>? Prepare;
+
+    /// <summary>Called once the window is made and before its layers open, to add layers whose making waited for
+    /// work done on other cores meanwhile.</summary>
+    public Action<RaylibHost>? WindowMade;
 }
 
 /// <summary>
@@ -87,6 +91,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         if (options.Prepare is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.
@@ -102,6 +107,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         {
             renderer = new WorldRenderer(stats);
             runtime.Scenes.SceneLoaded += OnSceneLoaded;
+            options.WindowMade?.Invoke(this);
             foreach (var l in Layers) l.Open(runtime);
             if (options.Prepare is { } prepare)
             {
