@@ -99,9 +99,11 @@ internal static class GameLauncher
         Game.Kits.Sound.SoundLibrary.WarmUp();
         // The stored preset decides whether the window is multisampled, so it holds before the window opens.
         GameBoot.ApplyStoredQuality();
-        // The controls page changes these in place and writes them back to the profile folder. They are read on
-        // another core while the window is made (a first read is slow); its input layers are made from them.
-        var bindings = Task.Run(() => InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file));
+        // The controls page changes these in place and writes them back to the profile folder. They are read on a
+        // thread of their own (the pool is busy with the content check) while the window is made, as a first read is
+        // slow; the window's input layers are made from them.
+        var bindings = Task.Factory.StartNew(() => InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         void UseBindings()
         {
             runtime.Input.Bindings = bindings.GetAwaiter().GetResult();
