@@ -35,6 +35,10 @@ public sealed class RaylibHostOptions
     /// returns true; false closes it unseen and the run ends without a frame.
     /// </summary>
     public Func<bool>? Prepare;
+
+    /// <summary>Called once the window is made and before its layers open, to add layers whose making waited for
+    /// work done on other cores meanwhile.</summary>
+    public Action<RaylibHost>? WindowMade;
 }
 
 /// <summary>
@@ -102,6 +106,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         {
             renderer = new WorldRenderer(stats);
             runtime.Scenes.SceneLoaded += OnSceneLoaded;
+            options.WindowMade?.Invoke(this);
             foreach (var l in Layers) l.Open(runtime);
             if (options.Prepare is { } prepare)
             {

@@ -99,10 +99,14 @@ internal static class GameLauncher
         Game.Kits.Sound.SoundLibrary.WarmUp();
         // The stored preset decides whether the window is multisampled, so it holds before the window opens.
         GameBoot.ApplyStoredQuality();
-        // The controls page changes these in place and writes them back to the profile folder; the window's input
-        // layers are made from them before the window opens.
-        runtime.Input.Bindings = InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file);
-        runtime.Input.BindingsFolder = profileFolder;
+        // The controls page changes these in place and writes them back to the profile folder. They are read on
+        // another core while the window is made (a first read is slow); its input layers are made from them.
+        var bindings = Task.Run(() => InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file));
+        void UseBindings()
+        {
+            runtime.Input.Bindings = bindings.GetAwaiter().GetResult();
+            runtime.Input.BindingsFolder = profileFolder;
+        }
 
         ScriptedInput? scripted = null;
         Game.Kits.Bot.BotPilot? bot = null;
@@ -157,6 +161,7 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
+            UseBindings();
             if (!Prepare()) return stopped ?? ExitContentError;
             // No window, no mouse: widgets are pressed by name (scripts, the bot), and no pointer hovers over them,
             // so the event system does not hit-test every widget each frame for a pointer that is not there.
@@ -177,8 +182,12 @@ internal static class GameLauncher
                 PerfOverlay = options.PerfOverlay,
                 // Made while the window opens, which stays hidden until it is done (and is never shown if it fails).
                 Prepare = Prepare,
+                WindowMade = made =>
+                {
+                    UseBindings();
+                    AddWindowLayers(made, runtime, platform as DesktopPlatform);
+                },
             });
-            AddWindowLayers(host, runtime, platform as DesktopPlatform);
             try
             {
                 host.Run();

@@ -85,6 +85,57 @@ public class StartupWindowTests
         Assert.DoesNotContain("first frame shown", File.ReadAllText(Path.Combine(dir, "strikepoint.log")), StringComparison.Ordinal);
     }
 
+    /// <summary>The player's own bindings are read on another core while the window is made, and the window's keyboard
+    /// takes them: with Fire1 bound to K alone, a real K press fires in Campaign (with the defaults K does nothing).</summary>
+    [Fact]
+    public async Task A_window_start_plays_with_the_players_own_bindings_file()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (scripts/test runs this under xvfb-run)");
+        Assert.True(File.Exists("/usr/bin/xdotool"), "needs xdotool (Debian package xdotool) to send real X input events");
+        string dir = Directory.CreateTempSubdirectory("sp-window").FullName;
+        File.WriteAllText(Path.Combine(dir, "bindings.json"), "{ \"Buttons\": { \"Fire1\": [\"K\"] } }");
+        string trace = Path.Combine(dir, "t.jsonl");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { GameDll(), "--scene", "2", "--seconds", "60", "--trace", trace, "--profile", Path.Combine(dir, "p.db"), "--ads", "none", "--seed", "3" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        string Trace() => File.Exists(trace) ? File.ReadAllText(trace) : "";
+        bool shot = false;
+        try
+        {
+            // Once the mission is up, K is held for a moment at a time until the player's gun fires.
+            while (!p.HasExited && !shot)
+            {
+                if (Trace().Contains("\"ev\":\"scene\"", StringComparison.Ordinal))
+                {
+                    var window = Process.Start(new ProcessStartInfo("xdotool", "search --name Strikepoint") { RedirectStandardOutput = true })!;
+                    string id = (await window.StandardOutput.ReadToEndAsync()).Split('\n')[0].Trim();
+                    await window.WaitForExitAsync();
+                    if (id.Length > 0)
+                        await Process.Start("xdotool", $"mousemove --window {id} 640 360 keydown k sleep 0.3 keyup k")!.WaitForExitAsync();
+                }
+                await Task.Delay(300);
+                shot = Trace().Contains("\"ev\":\"shot\"", StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            await p.WaitForExitAsync();
+        }
+        await output;
+        Assert.True(shot, $"K never fired (exit {p.ExitCode})\n{await err}");
+        // Left alone, the gun fires by itself only once a soldier comes under its sights, about 10 s in.
+        double firstShot = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .First(e => e.GetProperty("ev").GetString() == "shot").GetProperty("t").GetDouble();
+        Assert.True(firstShot < 6, $"the first shot came at {firstShot} s, not when K was pressed");
+        // The gaps of the file are the defaults, each named once.
+        string log = File.ReadAllText(Path.Combine(dir, "strikepoint.log"));
+        Assert.Single(log.Split('\n'), l => l.Contains("bindings.json: Buttons.Aim: no keys; using the default (Mouse1)", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Every_screenshot_is_taken_and_the_native_libraries_talk_to_the_log_not_the_terminal()
     {

@@ -12,18 +12,30 @@ public sealed class ExactEnumConverterFactory : JsonConverterFactory
     public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
 
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(ExactEnumConverter<>).MakeGenericType(typeToConvert))!;
+        (JsonConverter)Activator.CreateInstance(typeof(ExactEnumConverter<>).MakeGenericType(typeToConvert), new EnumNames(typeToConvert))!;
 
-    private sealed class ExactEnumConverter<T> : JsonConverter<T> where T : struct, Enum
+    /// <summary>An enum's values by name, in declaration order. Kept apart from the generic converter so that each
+    /// enum a data file holds costs the first read only the converter's few methods to compile, not a table's.</summary>
+    private sealed class EnumNames
     {
-        private static readonly Dictionary<string, T> ByName = Enum.GetValues<T>().ToDictionary(v => v.ToString(), StringComparer.Ordinal);
+        public readonly Dictionary<string, object> ByName = new(StringComparer.Ordinal);
+        public readonly string Listed;
 
+        public EnumNames(Type type)
+        {
+            foreach (var value in Enum.GetValues(type)) ByName.Add(value.ToString()!, value);
+            Listed = string.Join(", ", ByName.Keys);
+        }
+    }
+
+    private sealed class ExactEnumConverter<T>(EnumNames names) : JsonConverter<T> where T : struct, Enum
+    {
         public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             if (reader.TokenType != JsonTokenType.String)
-                throw new JsonException($"expected one of {string.Join(", ", ByName.Keys)}");
+                throw new JsonException($"expected one of {names.Listed}");
             string name = reader.GetString() ?? "";
-            return ByName.TryGetValue(name, out var v) ? v : throw new JsonException($"'{ContentRules.Shown(name)}' is not one of {string.Join(", ", ByName.Keys)}");
+            return names.ByName.TryGetValue(name, out var v) ? (T)v : throw new JsonException($"'{ContentRules.Shown(name)}' is not one of {names.Listed}");
         }
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());

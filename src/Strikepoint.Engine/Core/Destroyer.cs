@@ -43,7 +43,6 @@ internal sealed class Destroyer
     public void DestroyNow(EngineObject obj)
     {
         if (obj.IsDestroyed) return;
-        runtime.Scenes.StructureChanged();
         switch (obj)
         {
             case GameObject go:

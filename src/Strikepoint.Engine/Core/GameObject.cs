@@ -93,7 +93,6 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Runtime.Scenes.ActivityChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }

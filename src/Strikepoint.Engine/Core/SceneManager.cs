@@ -146,8 +146,6 @@ public sealed class SceneManager
         foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene);
     }
 
-    private readonly Dictionary<Type, (int version, object? found)> firstCache = new();
-
     // The look-ups by name, tag and type keep, per key, what could answer it: every object with that name or tag,
     // every component of that type, in creation order. Activity, which changes all the time (muzzle flashes,
     // effects), and destruction are tested at each call over the few candidates, so a set changes only when something
@@ -157,20 +155,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, GameObject[]> byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Array> byType = new();
 
-    /// <summary>Bumped whenever an object or component appears, disappears or changes activity; look-up caches compare it.</summary>
-    public int StructureVersion { get; private set; }
-
-    /// <summary>An object or component went.</summary>
-    internal void StructureChanged() => StructureVersion++;
-
-    internal void ComponentAdded(Component c)
-    {
-        StructureVersion++;
-        DropTypeSetsOf(c);
-    }
-
-    /// <summary>An object was switched on or off or moved under another parent: what is active may differ.</summary>
-    internal void ActivityChanged() => StructureVersion++;
+    internal void ComponentAdded(Component c) => DropTypeSetsOf(c);
 
     /// <summary>An object's name or tag went from <paramref name="old"/> to <paramref name="now"/>: the sets of both change.</summary>
     internal void NameChanged(string old, string now)
@@ -188,7 +173,6 @@ public sealed class SceneManager
     internal void Track(GameObject go)
     {
         objects.Add(go);
-        StructureVersion++;
         // The newest object comes last in creation order, so it joins the end of a kept set.
         Join(byName, go.Name, go);
         Join(byTag, go.Tag, go);
@@ -280,24 +264,15 @@ public sealed class SceneManager
         return list;
     }
 
-    /// <summary>The first component of type T on an active object, in creation order. Scene-wide managers are looked up
-    /// this way every frame, so the answer is cached until the scene's structure changes.</summary>
+    /// <summary>The first component of type T on an active object (unless asked otherwise), in creation order.
+    /// Scene-wide managers are looked up this way every frame while effects switch on and off, so this walks the kept
+    /// components of the type, not every object.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && firstCache.TryGetValue(typeof(T), out var hit) && hit.version == StructureVersion)
-            return (T?)hit.found;
-        var found = Search<T>(includeInactive);
-        if (!includeInactive) firstCache[typeof(T)] = (StructureVersion, found);
-        return found;
-    }
-
-    private T? Search<T>(bool includeInactive) where T : class
-    {
-        foreach (var o in objects)
+        foreach (var t in TypeCandidates<T>())
         {
-            if (o.IsDestroyed || !(includeInactive || o.ActiveInHierarchy)) continue;
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
+            var c = (Component)(object)t;
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         }
         return null;
     }
@@ -306,19 +281,7 @@ public sealed class SceneManager
     /// the caller may change. Whether a component is enabled is not part of the answer.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (!byType.TryGetValue(typeof(T), out var hit))
-        {
-            var all = new List<T>();
-            foreach (var o in objects)
-            {
-                if (o.IsDestroyed) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed) all.Add(t);
-            }
-            hit = all.ToArray();
-            byType[typeof(T)] = hit;
-        }
-        var candidates = (T[])hit;
+        var candidates = TypeCandidates<T>();
         var list = new List<T>(candidates.Length);
         foreach (var t in candidates)
         {
@@ -326,5 +289,22 @@ public sealed class SceneManager
             if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
         }
         return list;
+    }
+
+    /// <summary>The components of type T of live objects, objects in creation order and each object's components in
+    /// order, kept until a component of the type joins.</summary>
+    private T[] TypeCandidates<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var kept)) return (T[])kept;
+        var all = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) all.Add(t);
+        }
+        var candidates = all.ToArray();
+        byType[typeof(T)] = candidates;
+        return candidates;
     }
 }

@@ -206,7 +206,6 @@ public sealed class Transform : Component
         MarkDirty();
 
         bool isActive = go.ActiveInHierarchy;
-        go.Runtime.Scenes.ActivityChanged();
         if (wasActive != isActive) go.Runtime.Lifecycle.HierarchyActivityChanged(go, isActive);
     }
 

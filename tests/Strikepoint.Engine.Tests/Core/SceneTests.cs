@@ -152,7 +152,9 @@ public class FindFirstCacheTests
 
 public class LookupCacheTests
 {
-    private sealed class Marker : Component { }
+    private class Marker : Component { }
+
+    private sealed class LateMarker : Marker { }
 
     private sealed class Other : Component { }
 
@@ -170,6 +172,9 @@ public class LookupCacheTests
         Assert.Equal(live.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed), rt.Scenes.FindAll<Marker>());
         Assert.Equal(rt.Scenes.AllObjects.SelectMany(o => o.Components.OfType<Marker>()).Where(m => !m.IsDestroyed),
             rt.Scenes.FindAll<Marker>(includeInactive: true));
+        Assert.Same(live.Select(o => o.GetComponent<Marker>()).FirstOrDefault(m => m is not null), rt.Scenes.FindFirst<Marker>());
+        Assert.Same(rt.Scenes.AllObjects.Select(o => o.GetComponent<Marker>()).FirstOrDefault(m => m is not null),
+            rt.Scenes.FindFirst<Marker>(includeInactive: true));
     }
 
     [Fact]
@@ -184,6 +189,7 @@ public class LookupCacheTests
         {
             ("component added", () => b.AddComponent<Marker>()),
             ("second component", () => a.AddComponent<Marker>()),
+            ("derived component on the oldest object", () => a.AddComponent<LateMarker>()),
             ("tag changed", () => a.Tag = "Friend"),
             ("renamed", () => b.Name = "renamed"),
             ("name taken by another", () => new GameObject("b") { Tag = "Friend" }.AddComponent<Marker>()),
