@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibHost;
 using Strikepoint.Engine.RaylibHost.Rendering;
 using Strikepoint.Engine.Rendering;
 using EngineMaterial = Strikepoint.Engine.Rendering.Material;
@@ -13,8 +14,9 @@ namespace Strikepoint.Bench.Render;
 /// the snapshot's meshes with the same world shader and depth shader, the same sun, ambient, fog and point lights
 /// (the nearest ones, as many as the preset allows), the same shadow pass around the same point, the same frustum
 /// culling per camera and per shadow pass, the same order (shadow casters by mesh, opaque near to far, the sky, then
-/// transparent far to near) and the same lower-resolution target, replaying the host's cameras frame by frame. What
-/// it leaves out is what the engine adds: the simulation, the scene walk, moving bodies, particles and the widgets.
+/// transparent far to near), the same lower-resolution target and the same C heap settings, replaying the host's
+/// cameras frame by frame. What it leaves out is what the engine adds: the simulation, the scene walk, moving bodies,
+/// particles and the widgets.
 /// </summary>
 internal static class BareLoop
 {
@@ -24,6 +26,8 @@ internal static class BareLoop
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(quality.AntiAliasing ? ConfigFlags.Msaa4xHint : 0);
+        // The host keeps the rasteriser's freed memory the same way.
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(1280, 720, "bare loop");
         Raylib.SetTargetFPS(0);
         var gpu = new GpuResources();

@@ -91,6 +91,7 @@ public sealed class RaylibHost(GameRuntime runtime, RaylibHostOptions options) :
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         if (options.Prepare is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         // Escape belongs to the game (pause, release the pointer), not to closing the window.

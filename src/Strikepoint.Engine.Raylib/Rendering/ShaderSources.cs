@@ -39,8 +39,17 @@ public static class ShaderSources
         void main() { gl_Position = mvp * (matModel * vec4(vertexPosition, 1.0)); }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment stage, compiled once per combination of the switches below. A software rasteriser runs
+    /// every side of a branch for a block of pixels and keeps the lanes it needs, so lighting an unlit sky or
+    /// sampling a shadow map that is off costs as much as using them: each program holds only the code it runs.
+    /// LIT: sun, ambient, point lights and specular (off: the surface colour and emission alone); SHADOWS: the sun's
+    /// shadow map; FOG: 0 none, 1 linear, 2 squared exponential.
+    /// </summary>
+    public static string LitFragment(bool lit, bool shadows, int fog) =>
+        $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define SHADOWS {(lit && shadows ? 1 : 0)}\n#define FOG {fog}\n{LitFragmentBody}";
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -60,11 +69,11 @@ public static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
-        uniform int shadowsOn;
         uniform float shadowTexel;
         uniform mat4 lightVP;
         out vec4 finalColor;
 
+        #if SHADOWS
         float sunShadow(vec3 n, vec3 l)
         {
             vec4 lightPos = lightVP * vec4(fragPosition, 1.0);
@@ -77,6 +86,7 @@ public static class ShaderSources
                     lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
 
         void main()
         {
@@ -84,33 +94,38 @@ public static class ShaderSources
             vec4 vc = surface.z > 0.5 ? fragColor : vec4(1.0);
             vec4 base = tex * colDiffuse * vc;
             vec3 color = base.rgb;
-            if (surface.x < 0.5)
+        #if LIT
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            if (surface.w > 0.5 && dot(n, v) < 0.0) n = -n;
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+        #if SHADOWS
+            float shadow = ndl > 0.0 ? sunShadow(n, l) : 1.0;
+        #else
+            float shadow = 1.0;
+        #endif
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 light = ambient + sunColor * ndl * shadow;
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPosition);
-                if (surface.w > 0.5 && dot(n, v) < 0.0) n = -n;
-                vec3 l = -sunDir;
-                float ndl = max(dot(n, l), 0.0);
-                float shadow = shadowsOn == 1 && ndl > 0.0 ? sunShadow(n, l) : 1.0;
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 light = ambient + sunColor * ndl * shadow;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
-                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
-                }
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
-                color = base.rgb * light + sunColor * specular * 0.6;
+                vec3 d = pointPosRange[i].xyz - fragPosition;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
+                light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
+            color = base.rgb * light + sunColor * specular * 0.6;
+        #endif
             color += emission;
+        #if FOG == 1
             float dist = length(viewPos - fragPosition);
-            float fog = 0.0;
-            if (fogParams.x > 0.5 && fogParams.x < 1.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            else if (fogParams.x > 1.5) fog = 1.0 - exp(-(fogParams.w * dist) * (fogParams.w * dist));
-            color = mix(color, fogColor, fog);
+            color = mix(color, fogColor, clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0));
+        #elif FOG == 2
+            float dist = length(viewPos - fragPosition);
+            color = mix(color, fogColor, 1.0 - exp(-(fogParams.w * dist) * (fogParams.w * dist)));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;

@@ -312,7 +312,7 @@ public sealed class WorldRenderer : IDisposable
         var m = d.Material;
         if (!ReferenceEquals(m, lit.Current)) lit.SetMaterial(m, gpu.Get(m.MainTexture).Id);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Submit(lit, d);
+        lit.Draw(d.Mesh, d.World);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         Stats.Triangles += d.Mesh.TriangleCount;
     }
