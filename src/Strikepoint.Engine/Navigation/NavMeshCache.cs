@@ -16,7 +16,7 @@ public sealed class NavMeshCache
 
     // Files of this many builds are kept per map (the newest), so builds run side by side (a developer's, a test
     // run's) do not replace each other's files at every start, and old builds' files do not pile up.
-    private const int BuildsKeptOnDisk = 3;
+    internal const int BuildsKeptOnDisk = 6;
 
     // Another build of the engine may build a different surface from the same inputs.
     private static readonly byte[] EngineBuild = typeof(NavMeshCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray();

@@ -137,9 +137,9 @@ public sealed class NavMeshCacheTests : IDisposable
             File.WriteAllText(Path.Combine(folder, name), "");
             File.SetLastWriteTimeUtc(Path.Combine(folder, name), DateTime.UtcNow.AddHours(-hours));
         }
-        Aged(map + "build1.bin", 1);
-        Aged(map + "build2.bin", 2);
-        Aged(map + "build3.bin", 3);
+        // As many other builds' files as are kept: with this build's, the oldest one is one too many.
+        var others = Enumerable.Range(1, NavMeshCache.BuildsKeptOnDisk).Select(i => $"{map}build{i}.bin").ToArray();
+        for (int i = 0; i < others.Length; i++) Aged(others[i], i + 1);
         Aged("navigation-othermap-build9.bin", 100);
         Aged(mine + ".1.a.tmp", 2);
         Aged(mine + ".2.b.tmp", 0);
@@ -147,7 +147,7 @@ public sealed class NavMeshCacheTests : IDisposable
 
         using (var rt = new GameRuntime()) Build(rt, new NavMeshCache(folder));
         var left = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
-        Assert.Equal(new[] { mine + ".2.b.tmp", map + "build1.bin", map + "build2.bin", mine, "navigation-othermap-build9.bin" }.Order(), left);
+        Assert.Equal(others[..^1].Append(mine).Append(mine + ".2.b.tmp").Append("navigation-othermap-build9.bin").Order(), left);
     }
 
     [Fact]
