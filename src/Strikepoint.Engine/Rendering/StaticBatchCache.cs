@@ -15,8 +15,6 @@ public sealed class StaticBatchCache
 
     private readonly Dictionary<Material, List<(Piece[] pieces, Mesh merged)>> kept = new();
 
-    public int Count => kept.Values.Sum(l => l.Count);
-
     internal Mesh? Find(Material material, List<Piece> pieces)
     {
         if (!kept.TryGetValue(material, out var list)) return null;
