@@ -95,13 +95,17 @@ internal static class GameLauncher
         }
 
         runtime.Log.Info($"start: profile {profilePath}, seed {options.Seed}, scene {firstScene}, {(options.Headless ? "headless" : "window")}");
-        // The sounds are made on other cores while the content is checked and the first scenes are built.
-        Game.Kits.Sound.SoundLibrary.WarmUp();
+        // The sounds are made on another core while the content is checked and the first scenes are built; a window
+        // start at the splash, which plays none, begins them once its first frame is shown, so as not to slow it.
+        bool soundsAfterFirstFrame = !options.Headless && firstScene == SceneIndex.Splash;
+        if (!soundsAfterFirstFrame) Game.Kits.Sound.SoundLibrary.WarmUp();
         // The stored preset decides whether the window is multisampled, so it holds before the window opens.
         GameBoot.ApplyStoredQuality();
-        // The controls page changes these in place and writes them back to the profile folder. They are read on
-        // another core while the window is made (a first read is slow); its input layers are made from them.
-        var bindings = Task.Run(() => InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file));
+        // The controls page changes these in place and writes them back to the profile folder. They are read on a
+        // thread of their own (the pool is busy with the content check) while the window is made, as a first read is
+        // slow; the window's input layers are made from them.
+        var bindings = Task.Factory.StartNew(() => InputBindingsFile.Load(profileFolder, runtime.Log.Warning, file => runtime.Input.BrokenBindingsFile = file),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         void UseBindings()
         {
             runtime.Input.Bindings = bindings.GetAwaiter().GetResult();
@@ -188,6 +192,11 @@ internal static class GameLauncher
                     AddWindowLayers(made, runtime, platform as DesktopPlatform);
                 },
             });
+            if (soundsAfterFirstFrame)
+                host.FrameDone += frames =>
+                {
+                    if (frames == 1) Game.Kits.Sound.SoundLibrary.WarmUp();
+                };
             try
             {
                 host.Run();

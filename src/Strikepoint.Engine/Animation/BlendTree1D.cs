@@ -23,7 +23,17 @@ public sealed class BlendTree1D : Motion
 
     public IReadOnlyList<(float threshold, Motion motion)> Children => children;
 
-    public override bool IsLooping => children.Count > 0 && children.All(static c => c.motion.IsLooping);
+    public override bool IsLooping
+    {
+        get
+        {
+            // Asked for every animator every frame: a plain loop, no delegate walk.
+            if (children.Count == 0) return false;
+            foreach (var (_, motion) in children)
+                if (!motion.IsLooping) return false;
+            return true;
+        }
+    }
 
     public BlendTree1D Add(float threshold, Motion motion)
     {

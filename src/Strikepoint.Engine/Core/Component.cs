@@ -13,11 +13,17 @@ namespace Strikepoint.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
+    // The object's transform, kept at attachment: colliders, bones and widgets read it many times a frame.
+    private Transform? transform;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The message is built in a method of its own so that this getter, read everywhere every frame, stays small
+    // enough to be inlined.
+    public GameObject GameObject => gameObject ?? NotAttached();
 
-    public Transform Transform => GameObject.Transform;
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    public Transform Transform => transform ?? GameObject.Transform;
 
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
@@ -50,7 +56,11 @@ public abstract class Component : EngineObject
     /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
     internal bool EnabledCallbackDone { get; set; }
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 
     protected internal virtual void Awake() { }
 

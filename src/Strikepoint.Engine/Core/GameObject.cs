@@ -79,7 +79,18 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // A loop up the parents rather than a call per level: bones and widgets sit many levels deep.
+            for (var go = this; ; go = go.Transform.Parent!.GameObject)
+            {
+                if (!go.activeSelf) return false;
+                if (go.Transform.Parent is null) return true;
+            }
+        }
+    }
 
     /// <summary>True once the creation step ran for this object's components (the object has been active at least once).</summary>
     internal bool Awakened { get; set; }

@@ -254,9 +254,14 @@ public sealed class Transform : Component
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
+    /// <summary>The colliders of this object that a physics world holds; told of every change of <see cref="Version"/>,
+    /// so the world need not look at every collider to find the moved ones.</summary>
+    internal List<Physics.Collider>? Colliders;
+
     private void MarkDirty()
     {
         Version++;
+        if (Colliders is not null) TellColliders();
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirtyFromParent();
@@ -265,9 +270,15 @@ public sealed class Transform : Component
     private void MarkDirtyFromParent()
     {
         Version++;
+        if (Colliders is not null) TellColliders();
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirtyFromParent();
+    }
+
+    private void TellColliders()
+    {
+        foreach (var c in Colliders!) c.World?.NoteMoved(c);
     }
 
     private void Refresh()

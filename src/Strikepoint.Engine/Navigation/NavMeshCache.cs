@@ -14,6 +14,10 @@ public sealed class NavMeshCache
 {
     private const int KeptInMemory = 8;
 
+    // Files of this many builds are kept per map (the newest), so builds run side by side (a developer's, a test
+    // run's) do not replace each other's files at every start, and old builds' files do not pile up.
+    internal const int BuildsKeptOnDisk = 6;
+
     // Another build of the engine may build a different surface from the same inputs.
     private static readonly byte[] EngineBuild = typeof(NavMeshCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
 
@@ -34,13 +38,14 @@ public sealed class NavMeshCache
         var key = SHA256.HashData([.. EngineBuild, .. inputs]);
         NavMeshData? found;
         lock (gate) found = recent.Find(e => e.key.AsSpan().SequenceEqual(key)).data;
-        string? file = Folder is { } folder ? Path.Combine(folder, $"navigation-{Convert.ToHexString(inputs, 0, 8).ToLowerInvariant()}.bin") : null;
+        string map = $"navigation-{Hex(inputs)}-";
+        string? file = Folder is { } folder ? Path.Combine(folder, $"{map}{Hex(key)}.bin") : null;
         var own = Copy(settings);
         if (found is null && file is not null) found = NavMeshFile.TryRead(file, key, own);
         if (found is null)
         {
             found = NavMeshBuilder.Build(solids, own);
-            if (file is not null) NavMeshFile.TryWrite(file, key, found);
+            if (file is not null && NavMeshFile.TryWrite(file, key, found)) Prune(Path.GetDirectoryName(file)!, map);
         }
         lock (gate)
         {
@@ -50,6 +55,23 @@ public sealed class NavMeshCache
         }
         // The kept surface holds settings of its own; the caller's answer holds the caller's, as a fresh build would.
         return found.With(settings);
+    }
+
+    private static string Hex(byte[] digest) => Convert.ToHexString(digest, 0, 8).ToLowerInvariant();
+
+    /// <summary>Removes the files of this map but those of the newest builds, and files left half-written by a run that stopped.</summary>
+    private static void Prune(string folder, string map)
+    {
+        try
+        {
+            var dir = new DirectoryInfo(folder);
+            foreach (var old in dir.GetFiles(map + "*.bin").OrderByDescending(f => f.LastWriteTimeUtc).Skip(BuildsKeptOnDisk)) old.Delete();
+            foreach (var left in dir.GetFiles("navigation-*.tmp").Where(f => f.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))) left.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Another run may be pruning too; what is left goes next time.
+        }
     }
 
     /// <summary>A digest of everything the builder reads: the settings and every solid's placed shape, in order.</summary>

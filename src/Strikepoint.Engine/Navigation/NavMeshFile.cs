@@ -17,7 +17,8 @@ internal static class NavMeshFile
     private static readonly byte[] Mark = "SPNAVMS1"u8.ToArray();
     private const int KeyLength = 32, DigestLength = 32;
 
-    public static void TryWrite(string path, byte[] key, NavMeshData mesh)
+    /// <summary>Writes the surface; false when the folder or the disk refused it (nothing is left behind then).</summary>
+    public static bool TryWrite(string path, byte[] key, NavMeshData mesh)
     {
         string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
@@ -32,6 +33,7 @@ internal static class NavMeshFile
                 file.Write(SHA256.HashData(payload));
             }
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +45,7 @@ internal static class NavMeshFile
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
             }
+            return false;
         }
     }
 

@@ -6,11 +6,12 @@ namespace Strikepoint.Engine.Physics;
 /// <summary>
 /// The colliders, rigid bodies and contacts of one runtime. Colliders join in OnEnable and leave in OnDisable.
 ///
-/// Moved colliders are found by their transform's version. Every collider is checked at the frame points (before the
-/// physics steps, at each step, after the frame and late frame steps); colliders that moved recently, and new ones, are
-/// also checked before every query, so an object placed or moved by code is seen by the next query. A collider that has
-/// not moved for a while is only checked at the frame points: moving it and querying again within the same frame step
-/// sees the old place until the next frame point, unless <see cref="SyncTransforms"/> is called.
+/// Moved colliders are found by their transform's version, which tells the world when it changes. Every collider that
+/// moved is checked at the frame points (before the physics steps, at each step, after the frame and late frame steps);
+/// colliders that moved recently, and new ones, are also checked before every query, so an object placed or moved by
+/// code is seen by the next query. A collider that has not moved for a while is only checked at the frame points:
+/// moving it and querying again within the same frame step sees the old place until the next frame point, unless
+/// <see cref="SyncTransforms"/> is called.
 /// </summary>
 public sealed partial class PhysicsWorld : IRuntimeSystem
 {
@@ -20,6 +21,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly DynamicTree<Collider> tree = new();
     private readonly List<Collider> all = new();
     private readonly List<Collider> watched = new();
+    // Which colliders of `all` (by index) may have moved or changed since the last frame point, and whether any did:
+    // a collider is stale only after its transform's version or its shape changed, and both tell the world, so a frame
+    // point looks at these alone. The stamp counts such changes; a query syncs the watched colliders only after one.
+    private bool[] moved = new bool[64];
+    private bool anyMoved;
+    private int moveStamp, watchedSyncedAt = -1;
     private readonly int[] layerCollisionMasks = CreateLayerMatrix();
 
     /// <summary>Runs before the other systems so their physics steps see settled bodies and contacts.</summary>
@@ -42,6 +49,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         c.ProxyId = tree.CreateProxy(c.Shape.Bounds, c);
         c.AllIndex = all.Count;
         all.Add(c);
+        if (moved.Length < all.Count) Array.Resize(ref moved, moved.Length * 2);
+        moved[c.AllIndex] = false;
+        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         Watch(c);
         if (c.AttachedRigidbody is { } rb) rb.CollidersChanged();
     }
@@ -51,8 +61,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (c.World != this) return;
         tree.DestroyProxy(c.ProxyId);
         c.ProxyId = -1;
+        int last = all.Count - 1;
+        moved[c.AllIndex] = moved[last];
+        moved[last] = false;
         RemoveAt(all, c.AllIndex, static (x, i) => x.AllIndex = i);
         c.AllIndex = -1;
+        var own = c.Transform.Colliders!;
+        own.Remove(c);
+        if (own.Count == 0) c.Transform.Colliders = null;
         if (c.DynamicIndex >= 0) RemoveAt(watched, c.DynamicIndex, static (x, i) => x.DynamicIndex = i);
         c.DynamicIndex = -1;
         c.World = null;
@@ -63,7 +79,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal void MarkMoved(Collider c)
     {
         if (c.World != this) return;
+        NoteMoved(c);
         Watch(c);
+    }
+
+    /// <summary>The collider's transform or shape changed: it may be stale.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        moveStamp++;
+        moved[c.AllIndex] = true;
+        anyMoved = true;
     }
 
     private void Watch(Collider c)
@@ -98,17 +123,28 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// <summary>Checks the watched colliders; called before every query.</summary>
     internal void SyncWatched()
     {
+        if (watchedSyncedAt == moveStamp) return;
         for (int i = 0; i < watched.Count; i++) Refresh(watched[i]);
+        watchedSyncedAt = moveStamp;
     }
 
-    /// <summary>Checks every collider, starts watching the ones that moved and stops watching the quiet ones.</summary>
+    /// <summary>Checks every collider that may have moved, in registration order, starts watching the ones that did
+    /// and stops watching the quiet ones.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < all.Count; i++)
+        if (anyMoved)
         {
-            var c = all[i];
-            if (Refresh(c)) Watch(c);
+            anyMoved = false;
+            for (int i = 0; i < all.Count; i++)
+            {
+                if (!moved[i]) continue;
+                moved[i] = false;
+                var c = all[i];
+                if (Refresh(c)) Watch(c);
+            }
         }
+        // Every collider is up to date now.
+        watchedSyncedAt = moveStamp;
         for (int i = watched.Count - 1; i >= 0; i--)
         {
             var c = watched[i];

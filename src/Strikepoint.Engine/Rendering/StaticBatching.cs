@@ -8,11 +8,12 @@ namespace Strikepoint.Engine.Rendering;
 /// </summary>
 public static class StaticBatching
 {
-    /// <summary>Combines the given renderers into objects under a new root named "Static Batch"; returns that root.</summary>
-    public static GameObject Combine(IEnumerable<MeshRenderer> renderers, float cellSize = 40f)
+    /// <summary>Combines the given renderers into objects under a new root named "Static Batch"; returns that root. With
+    /// a <paramref name="cache"/>, a merged mesh made before from the same meshes at the same places is used again.</summary>
+    public static GameObject Combine(IEnumerable<MeshRenderer> renderers, float cellSize = 40f, StaticBatchCache? cache = null)
     {
         var root = new GameObject("Static Batch");
-        var groups = new Dictionary<(Material Material, int Cx, int Cz), List<MeshPart>>();
+        var groups = new Dictionary<(Material Material, int Cx, int Cz), List<StaticBatchCache.Piece>>();
         foreach (var r in renderers)
         {
             if (r.Mesh is not { } mesh || !r.Enabled) continue;
@@ -23,24 +24,25 @@ public static class StaticBatching
             for (int s = 0; s < subs.Count; s++)
             {
                 var material = r.MaterialFor(s);
-                var part = subs.Count == 1 ? mesh : SubMeshAlone(mesh, s);
-                if (!groups.TryGetValue((material, cx, cz), out var list)) groups[(material, cx, cz)] = list = new List<MeshPart>();
-                list.Add(new MeshPart(part, world));
+                if (!groups.TryGetValue((material, cx, cz), out var list)) groups[(material, cx, cz)] = list = new List<StaticBatchCache.Piece>();
+                list.Add(new StaticBatchCache.Piece(mesh, subs.Count == 1 ? -1 : s, mesh.Version, world));
             }
             r.Enabled = false;
         }
-        foreach (var ((material, cx, cz), parts) in groups)
+        foreach (var ((material, cx, cz), pieces) in groups)
         {
             // Split so no merged mesh passes the host's vertex limit.
             int start = 0;
-            while (start < parts.Count)
+            while (start < pieces.Count)
             {
                 int vertices = 0, end = start;
-                while (end < parts.Count && (end == start || vertices + parts[end].Mesh.VertexCount <= Mesh.MaxVertices))
-                    vertices += parts[end++].Mesh.VertexCount;
+                while (end < pieces.Count && (end == start || vertices + pieces[end].Mesh.VertexCount <= Mesh.MaxVertices))
+                    vertices += pieces[end++].Mesh.VertexCount;
                 var go = new GameObject($"Batch {material.Name} {cx},{cz}");
                 go.Transform.SetParent(root.Transform, false);
-                var mesh = MeshCombine.Combine(parts.GetRange(start, end - start), go.Name);
+                var chunk = pieces.GetRange(start, end - start);
+                var mesh = cache?.Find(material, chunk) ?? Merge(chunk, go.Name);
+                cache?.Keep(material, chunk, mesh);
                 go.AddComponent<MeshRenderer>(m =>
                 {
                     m.Mesh = mesh;
@@ -51,6 +53,9 @@ public static class StaticBatching
         }
         return root;
     }
+
+    private static Mesh Merge(List<StaticBatchCache.Piece> pieces, string name) =>
+        MeshCombine.Combine(pieces.Select(p => new MeshPart(p.SubMesh < 0 ? p.Mesh : SubMeshAlone(p.Mesh, p.SubMesh), p.World)).ToList(), name);
 
     private static Mesh SubMeshAlone(Mesh mesh, int index)
     {

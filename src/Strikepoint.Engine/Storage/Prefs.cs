@@ -44,9 +44,18 @@ public static class Prefs
     public static void DeleteKey(string key)
     {
         Store.DeleteKey(key);
-        GameRuntime.Current.Trace?.Write("pref", ("key", key), ("deleted", true));
+        Written(GameRuntime.Current.Trace, ("key", key), ("deleted", true));
     }
 
     private static void Traced(string key, string type, object value) =>
-        GameRuntime.Current.Trace?.Write("pref", ("key", key), ("type", type), ("value", value));
+        Written(GameRuntime.Current.Trace, ("key", key), ("type", type), ("value", value));
+
+    // The store commits each write at once; the trace line follows it to disk at once too (not with the next
+    // second's flush), so a run that is killed has a trace that shows the profile's last writes, not older ones.
+    private static void Written(TraceWriter? trace, params (string key, object? value)[] fields)
+    {
+        if (trace is null) return;
+        trace.Write("pref", fields);
+        trace.Flush();
+    }
 }

@@ -17,8 +17,24 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    // The last answer of ScaleFor and what it was asked with: widgets ask for the scale many times a frame while the
+    // window, the reference and the match seldom change.
+    private (float width, float height, Vector2 reference, float match, float scale) lastScale = (float.NaN, 0, default, 0, 1);
+
     /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(ScreenWidth, ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = GameObject.Runtime.GetSystem<ScreenState>();
+            var (w, h, reference, match) = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            var last = lastScale;
+            if (last.width == w && last.height == h && last.reference == reference && last.match == match) return last.scale;
+            float scale = ScaleFor(w, h, reference, match);
+            lastScale = (w, h, reference, match, scale);
+            return scale;
+        }
+    }
 
     /// <summary>The window's size in canvas units.</summary>
     public Vector2 CanvasSize => new Vector2(ScreenWidth, ScreenHeight) / ScaleFactor;

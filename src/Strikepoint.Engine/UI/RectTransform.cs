@@ -116,24 +116,28 @@ public sealed class RectTransform : Component
     /// <summary>Canvas units per window pixel are 1 / this.</summary>
     public float ScaleFactor => RootCanvas?.ScaleFactor ?? 1f;
 
+    /// <summary>The scale factor and the window's height in pixels, from one walk up to the root canvas.</summary>
+    private (float scale, float height) ScaleAndHeight()
+    {
+        var root = RootCanvas;
+        return root is null ? (1f, Screen.Height) : (root.ScaleFactor, root.ScreenHeight);
+    }
+
     public UiRect ToScreen(UiRect canvasRect)
     {
-        float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
+        var (s, h) = ScaleAndHeight();
         return new UiRect(canvasRect.X * s, h - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
     }
 
     public Vector2 CanvasToScreen(Vector2 p)
     {
-        float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
+        var (s, h) = ScaleAndHeight();
         return new Vector2(p.X * s, h - p.Y * s);
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
-        float s = ScaleFactor;
-        float h = RootCanvas?.ScreenHeight ?? Screen.Height;
+        var (s, h) = ScaleAndHeight();
         return new Vector2(screen.X / s, (h - screen.Y) / s);
     }
 

@@ -154,7 +154,7 @@ public static partial class MapLoader
     {
         var still = solids.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.CastShadows).ToList();
         if (still.Count == 0) return;
-        StaticBatching.Combine(still).Transform.SetParent(root, false);
+        StaticBatching.Combine(still, cache: Kits.Art.ArtLibrary.Current.Batches).Transform.SetParent(root, false);
     }
 
     private static bool Walkable(Vector3 from, Vector3 to)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Kits.Art;
 
 namespace Strikepoint.Game.Menu;
 
@@ -121,17 +122,19 @@ public sealed class MenuBackdrop : Component
 
     private static void Room(Transform parent)
     {
-        var floor = Solid("Floor", Primitives.Plane(30f, 30f, 1, 12f), new Color(0.2f, 0.22f, 0.24f), parent);
+        // The shapes are kept, so a return to the menu makes none of them again.
+        var lib = ArtLibrary.Current;
+        var floor = Solid("Floor", lib.Mesh("Menu/Floor", () => Primitives.Plane(30f, 30f, 1, 12f)), new Color(0.2f, 0.22f, 0.24f), parent);
         floor.Transform.Position = Vector3.Zero;
-        var wall = Solid("BackWall", Primitives.Box(30f, 8f, 0.4f), new Color(0.16f, 0.18f, 0.21f), parent);
+        var wall = Solid("BackWall", lib.Mesh("Menu/BackWall", () => Primitives.Box(30f, 8f, 0.4f)), new Color(0.16f, 0.18f, 0.21f), parent);
         wall.Transform.Position = new Vector3(0, 4f, 6f);
         for (int i = 0; i < 3; i++)
         {
-            var crate = Solid("Crate", Primitives.Box(1f, 1f, 1f), new Color(0.42f, 0.33f, 0.2f), parent);
+            var crate = Solid("Crate", lib.Mesh("Menu/Crate", () => Primitives.Box(1f, 1f, 1f)), new Color(0.42f, 0.33f, 0.2f), parent);
             crate.Transform.Position = new Vector3(-3.2f + i * 0.3f, 0.5f + (i == 2 ? 1f : 0f), 2.5f + i * 1.1f % 2f);
             crate.Transform.EulerAngles = new Vector3(0, 15f * i, 0);
         }
-        var barrel = Solid("Barrel", Primitives.Cylinder(0.4f, 1.2f), new Color(0.55f, 0.18f, 0.12f), parent);
+        var barrel = Solid("Barrel", lib.Mesh("Menu/Barrel", () => Primitives.Cylinder(0.4f, 1.2f)), new Color(0.55f, 0.18f, 0.12f), parent);
         barrel.Transform.Position = new Vector3(3.6f, 0.6f, 2.8f);
     }
 

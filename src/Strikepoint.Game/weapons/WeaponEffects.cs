@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Audio;
 using Strikepoint.Engine.Physics;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Kits.Art;
 using Strikepoint.Game.Kits.Sound;
 
 namespace Strikepoint.Game.Weapons;
@@ -90,7 +91,7 @@ public sealed class WeaponEffects
             mark.Transform.LocalPosition = new Vector3(0f, 0.005f, 0f);
             mark.AddComponent<MeshRenderer>(r =>
             {
-                r.Mesh = Primitives.Plane(0.09f, 0.09f);
+                r.Mesh = ArtLibrary.Current.Mesh("Effect/ImpactMark", () => Primitives.Plane(0.09f, 0.09f));
                 r.SharedMaterial = new Material(name + "Mark") { Color = new Color(0.06f, 0.05f, 0.05f, 0.85f), BlendMode = BlendMode.Transparent, Unlit = true };
                 r.CastShadows = false;
             });
@@ -174,7 +175,7 @@ public sealed class WeaponEffects
         go.Layer = viewLayer;
         go.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = Primitives.Cylinder(0.006f, 0.025f, 8);
+            r.Mesh = ArtLibrary.Current.Mesh("Effect/Shell", () => Primitives.Cylinder(0.006f, 0.025f, 8));
             r.SharedMaterial = new Material("Brass") { Color = new Color(0.85f, 0.65f, 0.25f), Smoothness = 0.7f };
             r.CastShadows = false;
         });

@@ -127,6 +127,30 @@ public sealed class NavMeshCacheTests : IDisposable
     }
 
     [Fact]
+    public void Writing_keeps_the_files_of_the_newest_builds_of_a_map_and_clears_old_half_written_ones()
+    {
+        using (var rt = new GameRuntime()) Build(rt, new NavMeshCache(folder));
+        string mine = Path.GetFileName(Assert.Single(Directory.GetFiles(folder)));
+        string map = mine[..(mine.LastIndexOf('-') + 1)];
+        void Aged(string name, double hours)
+        {
+            File.WriteAllText(Path.Combine(folder, name), "");
+            File.SetLastWriteTimeUtc(Path.Combine(folder, name), DateTime.UtcNow.AddHours(-hours));
+        }
+        // As many other builds' files as are kept: with this build's, the oldest one is one too many.
+        var others = Enumerable.Range(1, NavMeshCache.BuildsKeptOnDisk).Select(i => $"{map}build{i}.bin").ToArray();
+        for (int i = 0; i < others.Length; i++) Aged(others[i], i + 1);
+        Aged("navigation-othermap-build9.bin", 100);
+        Aged(mine + ".1.a.tmp", 2);
+        Aged(mine + ".2.b.tmp", 0);
+        File.Delete(Path.Combine(folder, mine));
+
+        using (var rt = new GameRuntime()) Build(rt, new NavMeshCache(folder));
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(others[..^1].Append(mine).Append(mine + ".2.b.tmp").Append("navigation-othermap-build9.bin").Order(), left);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_costs_only_the_build()
     {
         string blocked = Path.Combine(folder, "file-not-folder");

@@ -122,6 +122,51 @@ public class QueryTests
     }
 
     [Fact]
+    public void Every_kind_of_move_is_seen_by_queries_after_the_next_frame_point()
+    {
+        using var rt = new GameRuntime();
+        var rig = new GameObject("Rig");
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(rig.Transform);
+        var hand = Box("Hand", Vector3.Zero, Vector3.One);
+        hand.Transform.SetParent(arm.Transform);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 6);
+        var post = Box("Post", new Vector3(-4, 0, 8), Vector3.One);
+        var other = new GameObject("Other");
+        var ball = Sphere("Ball", new Vector3(4, 0, 9), 0.5f);
+        var steps = new (string what, Action change)[]
+        {
+            ("parent moved", () => rig.Transform.Position = new Vector3(2, 0, 0)),
+            ("grandparent scaled", () => rig.Transform.LocalScale = new Vector3(2, 2, 2)),
+            ("box resized", () => hand.Size = new Vector3(3, 0.5f, 0.5f)),
+            ("reparented under a moved object", () => { other.Transform.Position = new Vector3(-3, 1, 0); hand.Transform.SetParent(other.Transform); }),
+            ("moved while disabled, then enabled", () => { hand.Enabled = false; other.Transform.Position = new Vector3(1, -1, 2); hand.Enabled = true; }),
+            ("rested, then the grandparent moved", () => { Frames(rt, 30); arm.Transform.SetParent(rig.Transform); rig.Transform.Position = new Vector3(-2, 0, 1); }),
+            // The hand, enabled last, is the last registered collider: its place in the list changes as the post leaves.
+            ("rested; the last collider moved and an earlier one left before the frame point",
+                () => { Frames(rt, 30); hand.Transform.LocalPosition = new Vector3(-5, 2, 1); post.Enabled = false; }),
+            ("the earlier one came back elsewhere and the ball moved", () => { post.Transform.Position = new Vector3(3, 0, 3); post.Enabled = true; ball.Transform.Position = new Vector3(-1, 0, 4); }),
+        };
+        var colliders = new Collider[] { hand, post, ball };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            Frames(rt, 1);
+            // Every ray of a grid must meet what the colliders' own fresh shapes say it meets.
+            for (float x = -6; x <= 6; x += 0.5f)
+                for (float y = -2; y <= 3; y += 0.5f)
+                {
+                    var ray = new Ray(new Vector3(x, y, -1), Vector3.UnitZ);
+                    string? got = PhysicsApi.Raycast(ray.Origin, ray.Direction, out var hit, 30f) ? hit.Collider.Name : null;
+                    string? expected = colliders.Where(c => c.IsActiveAndEnabled)
+                        .Select(c => (c, hit: c.Raycast(ray, out var h, 30f), h.Distance))
+                        .Where(t => t.hit).OrderBy(t => t.Distance).Select(t => t.c.Name).FirstOrDefault();
+                    Assert.True(expected == got, $"after '{what}', ray from ({x}, {y}): expected {expected ?? "nothing"}, got {got ?? "nothing"}");
+                }
+        }
+    }
+
+    [Fact]
     public void Sphere_and_box_casts_stop_at_first_touch_and_skip_what_they_start_in()
     {
         using var rt = new GameRuntime();

@@ -112,6 +112,41 @@ public class MaterialTests
     }
 
     [Fact]
+    public void Scenery_built_again_from_the_same_pieces_draws_the_meshes_merged_before()
+    {
+        using var rt = new GameRuntime();
+        var wood = new Material("Wood");
+        var stone = new Material("Stone");
+        var box = Primitives.Box(1, 1, 1);
+        var cache = new StaticBatchCache();
+        Dictionary<string, Mesh> Build(float stoneX = 2)
+        {
+            var renderers = new List<MeshRenderer>();
+            for (int i = 0; i < 4; i++)
+            {
+                var r = Renderer("Crate" + i, i % 2 == 0 ? wood : stone, box);
+                r.Transform.Position = new Vector3(i == 1 ? stoneX : i, 0, 0);
+                renderers.Add(r);
+            }
+            return StaticBatching.Combine(renderers, cache: cache).GetComponentsInChildren<MeshRenderer>()
+                .ToDictionary(b => b.SharedMaterial!.Name, b => b.Mesh!);
+        }
+
+        var first = Build();
+        var again = Build();
+        Assert.Same(first["Wood"], again["Wood"]);
+        Assert.Same(first["Stone"], again["Stone"]);
+        var moved = Build(stoneX: 1.5f);
+        Assert.Same(first["Wood"], moved["Wood"]);
+        Assert.NotSame(first["Stone"], moved["Stone"]);
+        Assert.Equal(1f, moved["Stone"].Bounds.Min.X);
+        box.SetData(box.Positions.Select(p => p * 2).ToArray(), box.Indices, box.Normals, box.Uvs, box.Colors);
+        var changed = Build();
+        Assert.NotSame(first["Wood"], changed["Wood"]);
+        Assert.Equal(-1f, changed["Wood"].Bounds.Min.X);
+    }
+
+    [Fact]
     public void A_group_draws_as_one_only_while_its_parts_share_one_opaque_material()
     {
         using var rt = new GameRuntime();

@@ -17,6 +17,26 @@ public class LayoutTests
         Assert.Equal(expected, Canvas.ScaleFor(w, h, new Vector2(1280, 720), match), 4);
     }
 
+    [Fact]
+    public void A_canvas_scale_follows_the_window_reference_and_match_as_they_change()
+    {
+        using var f = new UiFixture();
+        var screen = f.Runtime.GetSystem<Strikepoint.Engine.Rendering.ScreenState>();
+        Assert.Equal(1f, f.Canvas.ScaleFactor, 4);
+        var steps = new (string what, Action change, float expected)[]
+        {
+            ("window widened", () => screen.Width = 2560, 1.41421f),
+            ("window heightened", () => screen.Height = 1440, 2f),
+            ("reference halved", () => f.Canvas.ReferenceResolution = new Vector2(640, 360), 4f),
+            ("match to width", () => { screen.Width = 1280; f.Canvas.MatchWidthOrHeight = 0f; }, 2f),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            Assert.True(MathF.Abs(expected - f.Canvas.ScaleFactor) < 1e-4f, $"after '{what}': {f.Canvas.ScaleFactor}");
+        }
+    }
+
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, UiRect> Placements => new()
     {
         // name, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, expected canvas rect (y up)

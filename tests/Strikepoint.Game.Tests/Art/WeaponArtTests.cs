@@ -112,8 +112,13 @@ public class WeaponArtTests
         foreach (var p in WeaponSkins.All)
         {
             var icon = WeaponSkins.Icon(p);
-            Assert.Equal(64, icon.Width);
+            // Painted when its pixels are first read: a headless menu never paints it.
+            Assert.False(icon.IsPainted);
+            Assert.Equal((64, TextureFilter.Point, TextureWrap.Clamp), (icon.Width, icon.Filter, icon.Wrap));
             Assert.Equal(0, icon.GetPixel(0, 0).A); // rounded transparent corner
+            Assert.Equal(new Color32(235, 235, 235), icon.GetPixel(32, 2)); // the frame
+            var skin = WeaponSkins.Texture(p) ?? Weapons3D.DefaultTexture(WeaponKind.Carbine, 1);
+            Assert.Equal(skin.GetPixelWrapped(40 * skin.Width / 64, 24 * skin.Height / 64), icon.GetPixel(40, 24));
         }
         foreach (var k in Weapons3D.AllKinds)
         {

@@ -136,6 +136,11 @@ public class CampaignFighterTests
         arena.Run(60);
         Assert.Equal(1, arena.Body.Reloads);
         Assert.Equal(0, arena.Body.FireFrames);
+        // The stuck message's account of the fight is the last frame's, HUD included.
+        Assert.Matches(@"^(fighting|walking to) the soldier \d+ m away at \(.+\) from \(.+\), ammunition '0/60', health unknown$", arena.Fighter.Doing);
+        arena.Ammo.Value = "30/60";
+        arena.Run(1);
+        Assert.Contains("ammunition '30/60'", arena.Fighter.Doing);
     }
 
     [Fact]

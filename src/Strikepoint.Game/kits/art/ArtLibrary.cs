@@ -13,6 +13,7 @@ public sealed class ArtLibrary : IRuntimeSystem
     private readonly Dictionary<string, Texture2D> textures = new();
     private readonly Dictionary<string, Material> materials = new();
     private readonly Dictionary<string, Mesh> meshes = new();
+    private readonly Dictionary<string, object> recipes = new();
 
     public static ArtLibrary Current => GameRuntime.Current.GetSystem<ArtLibrary>();
 
@@ -22,11 +23,18 @@ public sealed class ArtLibrary : IRuntimeSystem
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>The merged meshes of the maps' static batches, used again when a map is built anew.</summary>
+    public StaticBatchCache Batches { get; } = new();
+
     public Texture2D Texture(string key, Func<Texture2D> make) => Cached(textures, key, make, static (t, k) => t.Name = k);
 
     public Material Material(string key, Func<Material> make) => Cached(materials, key, make, static (m, k) => m.Name = k);
 
     public Mesh Mesh(string key, Func<Mesh> make) => Cached(meshes, key, make, static (m, k) => m.Name = k);
+
+    /// <summary>What a kept mesh is made from (a weapon's layout, a body's plan), itself kept: its shapes are made once,
+    /// not again each time an object of that kind is created only to find the mesh already kept.</summary>
+    public T Recipe<T>(string key, Func<T> make) where T : class => (T)Cached(recipes, key, make, static (_, _) => { });
 
     /// <summary>Makes an asset once per key, names it after the key, and hands out the same one afterwards.</summary>
     private static T Cached<T>(Dictionary<string, T> cache, string key, Func<T> make, Action<T, string> name)

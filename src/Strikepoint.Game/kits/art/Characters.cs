@@ -18,7 +18,7 @@ public static class Characters
     private static readonly Color Dark = new(0.1f, 0.1f, 0.1f);
 
     public static GameObject CreateSoldier(SoldierLook look, int layer = 0) =>
-        SoldierPlan(look).Build("Soldier " + look.Key, "Soldier/" + look.Key, SoldierMaterial(look), layer);
+        ArtLibrary.Current.Recipe("Soldier/" + look.Key, () => SoldierPlan(look)).Build("Soldier " + look.Key, "Soldier/" + look.Key, SoldierMaterial(look), layer);
 
     /// <summary>The one material every soldier of a look draws with (its atlas of outfit, skin, gear and plain cells).</summary>
     public static Material SoldierMaterial(SoldierLook look)
@@ -39,7 +39,7 @@ public static class Characters
             MainTexture = library.Texture("Zombie/" + look.Key, () => ZombieAtlas(look)),
             Smoothness = 0.25f,
         });
-        return ZombiePlan(look).Build("Zombie " + look.Key, "Zombie/" + look.Key, material, layer);
+        return library.Recipe("Zombie/" + look.Key, () => ZombiePlan(look)).Build("Zombie " + look.Key, "Zombie/" + look.Key, material, layer);
     }
 
     private static Texture2D SoldierAtlas(SoldierLook look)

@@ -45,24 +45,28 @@ public static class WeaponSkins
         _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "No texture for this pattern"),
     };
 
-    /// <summary>A 64x64 swatch of the pattern inside a rounded light frame, for a skin button.</summary>
+    /// <summary>A 64x64 swatch of the pattern inside a rounded light frame, for a skin button; like the patterns, it
+    /// is painted when its pixels are first needed, so a headless menu paints neither.</summary>
     public static Texture2D Icon(SkinPattern pattern) => ArtLibrary.Current.Texture("SkinIcon/" + pattern, () =>
     {
         var skin = Texture(pattern) ?? Weapons3D.DefaultTexture(WeaponKind.Carbine, 1);
         const int size = 64;
-        var icon = new Texture2D(size, size) { Filter = TextureFilter.Point, Wrap = TextureWrap.Clamp };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                // Distance outside a rounded square, for the frame and the transparent corners.
-                float dx = MathF.Max(MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - 10), 0);
-                float dy = MathF.Max(MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - 10), 0);
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                Color32 c = d > 9.5f ? new Color32(0, 0, 0, 0)
-                    : d > 7f ? new Color32(235, 235, 235)
-                    : skin.GetPixelWrapped(x * skin.Width / size, y * skin.Height / size);
-                icon.SetPixel(x, y, c);
-            }
+        var icon = Texture2D.Painted(size, size, "SkinIcon/" + pattern, pixels =>
+        {
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    // Distance outside a rounded square, for the frame and the transparent corners.
+                    float dx = MathF.Max(MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - 10), 0);
+                    float dy = MathF.Max(MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - 10), 0);
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    pixels[y * size + x] = d > 9.5f ? new Color32(0, 0, 0, 0)
+                        : d > 7f ? new Color32(235, 235, 235)
+                        : skin.GetPixelWrapped(x * skin.Width / size, y * skin.Height / size);
+                }
+        });
+        icon.Filter = TextureFilter.Point;
+        icon.Wrap = TextureWrap.Clamp;
         return icon;
     });
 
@@ -72,7 +76,7 @@ public static class WeaponSkins
         const int w = 128, h = 64;
         var icon = new Texture2D(w, h) { Filter = TextureFilter.Trilinear, Wrap = TextureWrap.Clamp };
         icon.Fill(new Color32(0, 0, 0, 0));
-        var mesh = MeshCombine.Combine(WeaponGeometry.For(kind).Parts, kind.ToString());
+        var mesh = MeshCombine.Combine(ArtLibrary.Current.Recipe($"Weapon/{kind}", () => WeaponGeometry.For(kind)).Parts, kind.ToString());
         var b = mesh.Bounds;
         float scale = MathF.Min((w - 8) / MathF.Max(b.Size.Z, 1e-3f), (h - 8) / MathF.Max(b.Size.Y, 1e-3f));
         Vector2 ToPixel(Vector3 p) => new(w / 2f + (p.Z - b.Center.Z) * scale, h / 2f - (p.Y - b.Center.Y) * scale);

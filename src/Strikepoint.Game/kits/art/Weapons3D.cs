@@ -53,7 +53,7 @@ public static class Weapons3D
     public static GameObject CreateWeapon(WeaponKind kind, int layer = 0)
     {
         var lib = ArtLibrary.Current;
-        var layout = WeaponGeometry.For(kind);
+        var layout = lib.Recipe($"Weapon/{kind}", () => WeaponGeometry.For(kind));
         var mesh = lib.Mesh($"Weapon/{kind}", () => MeshCombine.Combine(layout.Parts, kind.ToString()));
         var materials = SkinMaterials(kind);
         var root = new GameObject(kind.ToString()) { Layer = layer };

@@ -46,6 +46,7 @@ public sealed class BotPilot : IInputSource
     private bool planEnded;
     private int? lastHealth;
     private AutoFireStep autoFireStep;
+    private Func<string>? campaignDoing;
 
     public BotPilot(GameRuntime runtime, BotPlan plan, int seed, double patience = StuckWatch.DefaultPatience)
     {
@@ -203,7 +204,7 @@ public sealed class BotPilot : IInputSource
         fighter ??= new CampaignFighter(Plan, seed ^ (LevelsPlayed * 7919));
         if (fighter.Drive(frame, now, n => TryPress(n, now))) watch.Progress(now);
         lastHealth = fighter.LastHealthSeen;
-        watch.Doing = "in the Campaign mission, " + fighter.Doing;
+        watch.DoingAsked(campaignDoing ??= () => "in the Campaign mission, " + fighter?.Doing);
     }
 
     // A Zombie level flows straight into the next one without a result panel: the fighter's win is counted as one,

@@ -64,8 +64,17 @@ public sealed partial class CampaignFighter
         this.isOpponent = isOpponent;
     }
 
-    /// <summary>What the fighter is doing, for the stuck message.</summary>
-    public string Doing { get; private set; } = "looking for the player";
+    /// <summary>What the fighter is doing, for the stuck message; the fight itself is put into words when asked.</summary>
+    public string Doing
+    {
+        get => doing ?? Fighting();
+        private set => doing = value;
+    }
+
+    private string? doing = "looking for the player";
+    private bool seenVisible;
+    private float seenDistance;
+    private Vector3 seenChest, seenBody;
 
     /// <summary>Feeds one frame of input; returns true when the fight moved on (a kill, nearer a soldier than ever, health lost).</summary>
     public bool Drive(InputFrame frame, double now, Func<string, bool>? press = null)
@@ -127,10 +136,16 @@ public sealed partial class CampaignFighter
         if (!plan.Passive) UseWeapons(frame, now, body, player, eye, forward, aimAt, distance, visible, aimAt != chest);
         // A passive bot is there to lose: it neither hides nor heals.
         if (!plan.Passive && visible && HealthLow() && now - lastCoverAt > 8.0) TakeCover(now, body, chest, player, 3.0);
-        string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
-        Doing = $"{(visible ? "fighting" : "walking to")} the soldier {distance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
-                + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}){reachNote}, ammunition '{ammoShown}', health {LastHealthSeen?.ToString(CultureInfo.InvariantCulture) ?? "unknown"}";
+        (doing, seenVisible, seenDistance, seenChest, seenBody) = (null, visible, distance, chest, body);
         return progressed;
+    }
+
+    private string Fighting()
+    {
+        string ammoShown = GameObject.Find("AmmoText")?.GetComponent<Text>()?.Value ?? "none";
+        var (chest, body) = (seenChest, seenBody);
+        return $"{(seenVisible ? "fighting" : "walking to")} the soldier {seenDistance:0} m away at ({chest.X:0.#}, {chest.Y:0.#}, {chest.Z:0.#}) "
+               + $"from ({body.X:0.#}, {body.Y:0.#}, {body.Z:0.#}){reachNote}, ammunition '{ammoShown}', health {LastHealthSeen?.ToString(CultureInfo.InvariantCulture) ?? "unknown"}";
     }
 
     private static (GameObject body, Vector3 chest) Nearest(List<(GameObject body, Vector3 chest)> list, Vector3 from)

@@ -10,13 +10,27 @@ public sealed class StuckWatch
     public const double DefaultPatience = 120.0;
 
     private double lastProgress;
+    private string doing = "starting";
+    private Func<string>? describe;
 
     public StuckWatch(double patience = DefaultPatience) => Patience = patience;
 
     public double Patience { get; }
 
     /// <summary>What the bot is trying to do at the moment, for the stuck message.</summary>
-    public string Doing { get; set; } = "starting";
+    public string Doing
+    {
+        get => describe?.Invoke() ?? doing;
+        set
+        {
+            doing = value;
+            describe = null;
+        }
+    }
+
+    /// <summary>What the bot is doing, put into words only when asked: a fight's state changes every frame, and writing
+    /// it out every frame costs more than the bot's look at the level.</summary>
+    public void DoingAsked(Func<string> describe) => this.describe = describe;
 
     public void Progress(double now) => lastProgress = now;
 

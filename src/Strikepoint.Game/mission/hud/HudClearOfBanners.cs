@@ -14,20 +14,25 @@ public sealed class HudClearOfBanners : Component
     private const float Gap = 6f;
 
     private readonly List<(RectTransform box, Vector2 home)> boxes = new();
+    private readonly List<UiRect> banners = new();
 
     public void Add(RectTransform box) => boxes.Add((box, box.AnchoredPosition));
 
     protected override void LateUpdate()
     {
+        // The banners once for all boxes; with none on show every box is simply at home.
+        banners.Clear();
+        banners.AddRange(AdOverlayView.BannerScreenRects(GameObject.Runtime));
         foreach (var (box, home) in boxes)
         {
             if (!box.Alive()) continue;
             box.AnchoredPosition = home;
+            if (banners.Count == 0) continue;
             var rect = box.ScreenRect;
             float gap = Gap * box.ScaleFactor;
             // Screen pixels, y down: a banner above the box pushes it down, one below pushes it up.
             float shift = 0;
-            foreach (var banner in AdOverlayView.BannerScreenRects(GameObject.Runtime))
+            foreach (var banner in banners)
             {
                 var overlap = rect.Intersect(banner);
                 if (overlap.Width <= 0 || overlap.Height <= 0) continue;
