@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Strikepoint.Engine.Physics;
 
@@ -16,10 +17,13 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
+    // The box tests below run for every node of every broadphase walk; inlined, the walks do not call out per node.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Contains(Aabb other) =>
         other.Min.X >= Min.X && other.Min.Y >= Min.Y && other.Min.Z >= Min.Z &&
         other.Max.X <= Max.X && other.Max.Y <= Max.Y && other.Max.Z <= Max.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Intersects(Aabb o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
@@ -40,6 +44,7 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     public Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 
     /// <summary>Slab test; returns the entry distance (0 when the origin is inside) or false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IntersectRay(Vector3 origin, Vector3 invDir, float maxDistance, out float tEnter)
     {
         float t1 = (Min.X - origin.X) * invDir.X, t2 = (Max.X - origin.X) * invDir.X;
