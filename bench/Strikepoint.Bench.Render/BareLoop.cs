@@ -143,7 +143,7 @@ internal static class BareLoop
                     pointPos[i] = new Vector4(lightOrder[i].Position, lightOrder[i].Range);
                     pointCol[i] = LitShader.Rgb(lightOrder[i].Radiance);
                 }
-                lit.SetPointLights(pointPos.AsSpan(0, n), pointCol.AsSpan(0, n));
+                lit.SetPointLights(pointPos.AsSpan(0, n), pointCol.AsSpan(0, n), quality.MaxPointLights);
                 lit.SetShadows(shadows, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadowMap?.DepthTextureId ?? 0, shadowMap?.Size ?? 1);
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();

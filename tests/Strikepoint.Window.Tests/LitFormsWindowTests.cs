@@ -7,13 +7,16 @@ using Strikepoint.Game.Kits.Art;
 namespace Strikepoint.Window.Tests;
 
 /// <summary>
-/// Lit and unlit surfaces, in both cameras, under each fog mode and with shadows on and off, come out in the colours
-/// the lighting gives them: each draws with its own compiled form of the world shader, and a surface drawn with the
-/// wrong form, or a form that missed the frame's settings, shows the wrong colour.
+/// Lit and unlit surfaces, in both cameras, under each fog mode, with shadows on and off and fewer point lights than
+/// the preset has slots for, come out in the colours the lighting gives them: each draws with its own compiled form
+/// of the world shader, and a surface drawn with the wrong form, or a form that missed the frame's settings, shows
+/// the wrong colour.
 /// </summary>
 public class LitFormsWindowTests
 {
     private const float SunIntensity = 0.5f;
+    private const float LampIntensity = 0.4f, LampRange = 4f;
+    private static readonly Vector3 LampAt = new(1.5f, 0, 4.5f);
 
     [Theory]
     [InlineData(0, FogMode.Linear)]
@@ -42,6 +45,15 @@ public class LitFormsWindowTests
             l.Type = LightType.Directional;
             l.Intensity = SunIntensity;
             l.Shadows = true;
+        });
+        // One lamp a metre in front of the near lit box.
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = LampAt;
+        lamp.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Intensity = LampIntensity;
+            l.Range = LampRange;
         });
         var cam = new GameObject("Main") { Tag = "MainCamera" };
         var main = cam.AddComponent<Camera>(c =>
@@ -89,12 +101,20 @@ public class LitFormsWindowTests
             var face = b.At - new Vector3(0, 0, 0.5f);
             int x = (int)(image.Width / 2f * (1 + face.X / face.Z / (tan * aspect)));
             int y = (int)(image.Height / 2f * (1 - face.Y / face.Z / tan));
-            var shaded = b.Unlit ? b.Color : b.Color.Scaled(SunIntensity);
+            var shaded = b.Unlit ? b.Color : b.Color.Scaled(SunIntensity + Lamp(face));
             var expected = Color.Lerp(shaded, env.FogColor, env.FogAmount(face.Length()));
             var seen = image[x, y];
             string what = $"{b.Name} at ({x}, {y}) under {fog} fog, preset {quality}: expected {expected}, seen {seen}";
             Assert.True(Near(seen.R, expected.R) && Near(seen.G, expected.G) && Near(seen.B, expected.B), what);
         }
+    }
+
+    /// <summary>What the lamp adds to a face turned to the camera (normal -Z) at <paramref name="p"/>.</summary>
+    private static float Lamp(Vector3 p)
+    {
+        var d = LampAt - p;
+        float att = Math.Clamp(1f - d.Length() / LampRange, 0f, 1f);
+        return LampIntensity * att * att * MathF.Max(-d.Z / d.Length(), 0f);
     }
 
     private static bool Near(byte seen, float expected) => Math.Abs(seen - expected * 255f) <= 4f;

@@ -5,8 +5,8 @@ namespace Strikepoint.Engine.RaylibHost.Rendering;
 /// <summary>One compiled form of the lit shader (see <see cref="ShaderSources.LitFragment"/>) with its uniform locations.</summary>
 internal sealed class LitProgram : WorldShader
 {
-    public LitProgram(bool lit, bool shadows, int fog)
-        : base(ShaderSources.LitVertex, ShaderSources.LitFragment(lit, shadows, fog))
+    public LitProgram(bool lit, bool shadows, int fog, int points)
+        : base(ShaderSources.LitVertex, ShaderSources.LitFragment(lit, shadows, fog, points))
     {
         TexTransform = Loc("texTransform");
         ViewPos = Loc("viewPos");
@@ -18,7 +18,6 @@ internal sealed class LitProgram : WorldShader
         FogParams = Loc("fogParams");
         Emission = Loc("emission");
         Surface = Loc("surface");
-        PointCount = Loc("pointCount");
         PointPosRange = Loc("pointPosRange");
         PointColor = Loc("pointColor");
         ShadowTexel = Loc("shadowTexel");
@@ -39,7 +38,6 @@ internal sealed class LitProgram : WorldShader
     public int FogParams { get; }
     public int Emission { get; }
     public int Surface { get; }
-    public int PointCount { get; }
     public int PointPosRange { get; }
     public int PointColor { get; }
     public int ShadowTexel { get; }

@@ -7,15 +7,16 @@ namespace Strikepoint.Engine.RaylibHost.Rendering;
 
 /// <summary>
 /// The lit world shader: per-frame light and fog settings, per-material surface uniforms and textures. Each material
-/// draws with the compiled form that holds only the code it needs (lit or unlit, shadows on or off, the fog's mode);
-/// the forms are made on first use and each receives the frame's settings when it is next bound.
+/// draws with the compiled form that holds only the code it needs (lit or unlit, shadows on or off, the fog's mode,
+/// the preset's number of point-light slots); the forms are made on first use and each receives the frame's settings
+/// when it is next bound.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
     internal const int MainSlot = 0;
     internal const int ShadowSlot = 1;
 
-    private readonly LitProgram?[] programs = new LitProgram?[12];
+    private readonly LitProgram?[] programs = new LitProgram?[(ShaderSources.MaxPointLights + 2) * 6];
     private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
     private readonly Vector3[] pointCol = new Vector3[ShaderSources.MaxPointLights];
     private LitProgram active;
@@ -23,7 +24,7 @@ public sealed unsafe class LitShader : IDisposable
     private Matrix4x4 viewProjection = Matrix4x4.Identity;
     private Vector3 viewPos, sunDir = -Vector3.UnitY, sunColor, ambientSky, ambientGround, fogColor;
     private Vector4 fog;
-    private int pointCount;
+    private int pointSlots;
     private bool shadows;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private uint shadowTexture;
@@ -74,11 +75,16 @@ public sealed unsafe class LitShader : IDisposable
         frameVersion++;
     }
 
-    public void SetPointLights(ReadOnlySpan<Vector4> positionsAndRanges, ReadOnlySpan<Vector3> colors)
+    /// <summary>The nearest point lights and the number of slots the preset allows (at most
+    /// <see cref="ShaderSources.MaxPointLights"/>); slots without a light add nothing (black, so exactly zero).</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> positionsAndRanges, ReadOnlySpan<Vector3> colors, int slots)
     {
-        pointCount = Math.Min(positionsAndRanges.Length, ShaderSources.MaxPointLights);
-        positionsAndRanges[..pointCount].CopyTo(pointPos);
-        colors[..pointCount].CopyTo(pointCol);
+        pointSlots = Math.Clamp(slots, 0, ShaderSources.MaxPointLights);
+        int n = Math.Min(positionsAndRanges.Length, pointSlots);
+        positionsAndRanges[..n].CopyTo(pointPos);
+        colors[..n].CopyTo(pointCol);
+        pointPos.AsSpan(n).Fill(new Vector4(0, 0, 0, 1));
+        pointCol.AsSpan(n).Clear();
         frameVersion++;
     }
 
@@ -134,8 +140,9 @@ public sealed unsafe class LitShader : IDisposable
     {
         int fogMode = Math.Clamp((int)MathF.Round(fog.X), 0, 2);
         bool withShadows = lit && shadows;
-        int key = (lit ? 6 : 0) + (withShadows ? 3 : 0) + fogMode;
-        return programs[key] ??= new LitProgram(lit, withShadows, fogMode);
+        int points = lit ? pointSlots : 0;
+        int key = ((lit ? 1 + points : 0) * 2 + (withShadows ? 1 : 0)) * 3 + fogMode;
+        return programs[key] ??= new LitProgram(lit, withShadows, fogMode, points);
     }
 
     /// <summary>Makes <paramref name="p"/> the program in use, giving it the frame's settings it has not had yet.</summary>
@@ -153,8 +160,7 @@ public sealed unsafe class LitShader : IDisposable
         Set(p, p.AmbientGround, ambientGround);
         Set(p, p.FogColor, fogColor);
         Raylib.SetShaderValue(p.Shader, p.FogParams, fog, ShaderUniformDataType.Vec4);
-        int n = pointCount;
-        Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
+        int n = pointSlots;
         if (n > 0)
         {
             fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(p.Shader, p.PointPosRange, pp, ShaderUniformDataType.Vec4, n);

@@ -44,10 +44,11 @@ public static class ShaderSources
     /// every side of a branch for a block of pixels and keeps the lanes it needs, so lighting an unlit sky or
     /// sampling a shadow map that is off costs as much as using them: each program holds only the code it runs.
     /// LIT: sun, ambient, point lights and specular (off: the surface colour and emission alone); SHADOWS: the sun's
-    /// shadow map; FOG: 0 none, 1 linear, 2 squared exponential.
+    /// shadow map; FOG: 0 none, 1 linear, 2 squared exponential; POINTS: how many point-light slots are summed (a
+    /// fixed count unrolls the loop, so each slot's uniforms are read directly rather than gathered per pixel).
     /// </summary>
-    public static string LitFragment(bool lit, bool shadows, int fog) =>
-        $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define SHADOWS {(lit && shadows ? 1 : 0)}\n#define FOG {fog}\n{LitFragmentBody}";
+    public static string LitFragment(bool lit, bool shadows, int fog, int points) =>
+        $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define SHADOWS {(lit && shadows ? 1 : 0)}\n#define FOG {fog}\n#define POINTS {(lit ? points : 0)}\n{LitFragmentBody}";
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -66,9 +67,10 @@ public static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 emission;
         uniform vec4 surface;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColor[8];
+        #if POINTS > 0
+        uniform vec4 pointPosRange[POINTS];
+        uniform vec3 pointColor[POINTS];
+        #endif
         uniform float shadowTexel;
         uniform mat4 lightVP;
         out vec4 finalColor;
@@ -107,13 +109,15 @@ public static class ShaderSources
         #endif
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 light = ambient + sunColor * ndl * shadow;
-            for (int i = 0; i < pointCount; i++)
+        #if POINTS > 0
+            for (int i = 0; i < POINTS; i++)
             {
                 vec3 d = pointPosRange[i].xyz - fragPosition;
                 float dist = length(d);
                 float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             vec3 h = normalize(l + v);
             float specular = pow(max(dot(n, h), 0.0), mix(8.0, 72.0, surface.y)) * surface.y * ndl * shadow;
             color = base.rgb * light + sunColor * specular * 0.6;

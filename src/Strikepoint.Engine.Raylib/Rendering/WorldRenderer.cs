@@ -352,7 +352,7 @@ public sealed class WorldRenderer : IDisposable
             pointPos[i] = new Vector4(l.Transform.Position, l.Range);
             pointCol[i] = LitShader.Rgb(l.Radiance);
         }
-        lit.SetPointLights(pointPos.AsSpan(0, n), pointCol.AsSpan(0, n));
+        lit.SetPointLights(pointPos.AsSpan(0, n), pointCol.AsSpan(0, n), max);
     }
 
     /// <summary>Nearest first, measured from the edge of each light's reach.</summary>

@@ -60,24 +60,15 @@ internal static class NavMeshBuilder
         int depth = Math.Max(1, (int)MathF.Ceiling((bounds.Max.Z - oz) / cell));
         if ((long)width * depth > 40_000_000) throw new InvalidOperationException($"A navigation grid of {width} x {depth} cells is too large; use larger cells");
 
-        var cells = new List<Span>?[width * depth];
+        var cells = new Columns(width * depth);
         for (int si = 0; si < surfaces.Count; si++) Rasterize(surfaces[si], si, cells, ox, oz, cell, width, depth);
         foreach (var solid in solids) BlockColumns(solid, cells, ox, oz, cell, width, depth, settings.AgentHeight);
 
-        // Flatten to arrays for the passes that follow.
+        // Flatten to arrays for the passes that follow, each cell's spans from the lowest up.
         var cellStart = new int[width * depth + 1];
-        var spans = new List<Span>();
-        for (int i = 0; i < cells.Length; i++)
-        {
-            cellStart[i] = spans.Count;
-            if (cells[i] is { } list)
-            {
-                list.Sort(static (a, b) => a.Y.CompareTo(b.Y));
-                spans.AddRange(list);
-            }
-        }
-        cellStart[^1] = spans.Count;
-        var sp = spans.ToArray();
+        for (int i = 0; i < width * depth; i++) cellStart[i + 1] = cellStart[i] + cells.Count(i);
+        var sp = new Span[cellStart[^1]];
+        for (int i = 0; i < width * depth; i++) cells.CopyByHeight(i, sp, cellStart[i]);
         var grid = new Grid(sp, cellStart, width, depth, settings.StepHeight);
         Erode(grid, settings.AgentRadius, cell);
         var polys = Decompose(grid, surfaces, ox, oz, cell);
@@ -123,7 +114,46 @@ internal static class NavMeshBuilder
         return null;
     }
 
-    private static void Rasterize(Surface s, int index, List<Span>?[] cells, float ox, float oz, float cell, int width, int depth)
+    /// <summary>
+    /// The spans of each cell while the grid is sampled, in the order they came. Most cells hold one, so the first is
+    /// kept in an array and only the others in a list of the cell's own (a large map has hundreds of thousands of cells).
+    /// </summary>
+    private sealed class Columns(int cells)
+    {
+        private readonly int[] count = new int[cells];
+        private readonly Span[] first = new Span[cells];
+        private readonly List<Span>?[] more = new List<Span>?[cells];
+
+        public int Count(int cell) => count[cell];
+
+        public Span Get(int cell, int i) => i == 0 ? first[cell] : more[cell]![i - 1];
+
+        public void Set(int cell, int i, Span span)
+        {
+            if (i == 0) first[cell] = span;
+            else more[cell]![i - 1] = span;
+        }
+
+        public void Add(int cell, Span span)
+        {
+            if (count[cell] == 0) first[cell] = span;
+            else (more[cell] ??= new List<Span>(1)).Add(span);
+            count[cell]++;
+        }
+
+        /// <summary>Copies the cell's spans to <paramref name="to"/> at <paramref name="at"/>, sorted by height as a list of them would sort.</summary>
+        public void CopyByHeight(int cell, Span[] to, int at)
+        {
+            int n = count[cell];
+            if (n == 0) return;
+            to[at] = first[cell];
+            if (n == 1) return;
+            more[cell]!.CopyTo(to, at + 1);
+            to.AsSpan(at, n).Sort(static (a, b) => a.Y.CompareTo(b.Y));
+        }
+    }
+
+    private static void Rasterize(Surface s, int index, Columns cells, float ox, float oz, float cell, int width, int depth)
     {
         var b = s.Box.Bounds;
         int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - ox) / cell)), x1 = Math.Min(width - 1, (int)MathF.Floor((b.Max.X - ox) / cell));
@@ -136,20 +166,18 @@ internal static class NavMeshBuilder
                 float y = s.FaceCenter.Y - (s.Normal.X * (px - s.FaceCenter.X) + s.Normal.Z * (pz - s.FaceCenter.Z)) / s.Normal.Y;
                 var d = new Vector3(px, y, pz) - s.FaceCenter;
                 if (MathF.Abs(Vector3.Dot(d, s.U)) > s.HalfU || MathF.Abs(Vector3.Dot(d, s.V)) > s.HalfV) continue;
-                var list = cells[z * width + x] ??= new List<Span>(1);
-                int same = list.FindIndex(e => MathF.Abs(e.Y - y) < 0.05f);
-                if (same >= 0)
-                {
-                    if (list[same].Y < y) list[same] = new Span { Y = y, Surface = index, Walkable = true, Poly = -1 };
-                    continue;
-                }
-                list.Add(new Span { Y = y, Surface = index, Walkable = true, Poly = -1 });
+                int c = z * width + x, same = -1;
+                for (int i = 0; i < cells.Count(c) && same < 0; i++)
+                    if (MathF.Abs(cells.Get(c, i).Y - y) < 0.05f) same = i;
+                var span = new Span { Y = y, Surface = index, Walkable = true, Poly = -1 };
+                if (same < 0) cells.Add(c, span);
+                else if (cells.Get(c, same).Y < y) cells.Set(c, same, span);
             }
         }
     }
 
     /// <summary>Marks the cells where <paramref name="solid"/> stands in the agent's column above the floor.</summary>
-    private static void BlockColumns(in WorldShape solid, List<Span>?[] cells, float ox, float oz, float cell, int width, int depth, float agentHeight)
+    private static void BlockColumns(in WorldShape solid, Columns cells, float ox, float oz, float cell, int width, int depth, float agentHeight)
     {
         var b = solid.Bounds;
         int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - ox) / cell)), x1 = Math.Min(width - 1, (int)MathF.Floor((b.Max.X - ox) / cell));
@@ -158,18 +186,18 @@ internal static class NavMeshBuilder
         {
             for (int x = x0; x <= x1; x++)
             {
-                var list = cells[z * width + x];
-                if (list is null) continue;
+                int c = z * width + x;
+                if (cells.Count(c) == 0) continue;
                 float px = ox + (x + 0.5f) * cell, pz = oz + (z + 0.5f) * cell;
-                for (int i = 0; i < list.Count; i++)
+                for (int i = 0; i < cells.Count(c); i++)
                 {
-                    var span = list[i];
+                    var span = cells.Get(c, i);
                     if (!span.Walkable) continue;
                     float bottom = span.Y + ColumnFloor, top = span.Y + agentHeight;
                     if (b.Max.Y < bottom || b.Min.Y > top) continue;
                     if (!ColumnHits(solid, new Vector3(px, bottom, pz), new Vector3(px, top, pz))) continue;
                     span.Walkable = false;
-                    list[i] = span;
+                    cells.Set(c, i, span);
                 }
             }
         }
