@@ -79,18 +79,6 @@ public sealed class Pose
         return ref poses[i];
     }
 
-    /// <summary>The posed joints with their poses, in the order they were first posed, walked without allocating.</summary>
-    public Enumerator GetEnumerator() => new(this);
-
-    public struct Enumerator(Pose pose)
-    {
-        private int next = -1;
-
-        public readonly KeyValuePair<string, JointPose> Current => new(pose.names[next], pose.poses[next]);
-
-        public bool MoveNext() => ++next < pose.count;
-    }
-
     public void CopyFrom(Pose other)
     {
         Clear();
