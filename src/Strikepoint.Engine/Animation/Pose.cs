@@ -15,27 +15,39 @@ public readonly record struct JointPose(Quaternion Rotation, Vector3 Offset)
 /// </summary>
 public sealed class Pose
 {
-    private readonly Dictionary<string, JointPose> joints = new(StringComparer.Ordinal);
-    private readonly List<string> scratch = new();
+    // The posed joints in the order they were first posed since the last clear, their poses alongside, and each
+    // name's place: walks go over the arrays and a blend looks each joint up once. Clips pose every joint of every
+    // body every frame, so this is on the frame's busiest path.
+    private readonly Dictionary<string, int> slots = new(StringComparer.Ordinal);
+    private string[] names = new string[16];
+    private JointPose[] poses = new JointPose[16];
+    private int count;
     private readonly List<(string, JointPose)> mirrored = new();
 
-    public int Count => joints.Count;
+    public int Count => count;
 
-    /// <summary>The posed joints' names (the dictionary's own key view, so walking it every frame allocates nothing).</summary>
-    public Dictionary<string, JointPose>.KeyCollection Joints => joints.Keys;
+    /// <summary>The name of the <paramref name="i"/>-th posed joint, in the order joints were first posed.</summary>
+    public string NameAt(int i) => names[i];
 
-    public void Clear() => joints.Clear();
+    /// <summary>The pose of the <paramref name="i"/>-th posed joint.</summary>
+    public JointPose PoseAt(int i) => poses[i];
 
-    public JointPose this[string joint] => joints.TryGetValue(joint, out var p) ? p : JointPose.Rest;
+    public void Clear()
+    {
+        slots.Clear();
+        Array.Clear(names, 0, count);
+        count = 0;
+    }
 
-    public bool Contains(string joint) => joints.ContainsKey(joint);
+    public JointPose this[string joint] => slots.TryGetValue(joint, out int i) ? poses[i] : JointPose.Rest;
 
-    public void Set(string joint, Quaternion rotation, Vector3 offset) => joints[joint] = new JointPose(rotation, offset);
+    public bool Contains(string joint) => slots.ContainsKey(joint);
+
+    public void Set(string joint, Quaternion rotation, Vector3 offset) => Slot(joint) = new JointPose(rotation, offset);
 
     /// <summary>Adds a rotation given in euler degrees (pitch x, yaw y, roll z) after what the joint already has.</summary>
     public Pose Rotate(string joint, float x, float y = 0f, float z = 0f)
     {
-        // One look-up per call: clips pose every joint of every body every frame.
         ref var p = ref Slot(joint);
         p = p with { Rotation = Quaternion.Normalize(p.Rotation * Euler.ToQuaternion(x, y, z)) };
         return this;
@@ -52,18 +64,37 @@ public sealed class Pose
     /// <summary>The joint's entry, added at rest when the pose did not hold it yet.</summary>
     private ref JointPose Slot(string joint)
     {
-        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(joints, joint, out bool held);
-        if (!held) p = JointPose.Rest;
-        return ref p;
+        ref int i = ref CollectionsMarshal.GetValueRefOrAddDefault(slots, joint, out bool held);
+        if (!held)
+        {
+            if (count == names.Length)
+            {
+                Array.Resize(ref names, count * 2);
+                Array.Resize(ref poses, count * 2);
+            }
+            i = count++;
+            names[i] = joint;
+            poses[i] = JointPose.Rest;
+        }
+        return ref poses[i];
     }
 
-    /// <summary>The posed joints with their poses, walked without allocating.</summary>
-    public Dictionary<string, JointPose>.Enumerator GetEnumerator() => joints.GetEnumerator();
+    /// <summary>The posed joints with their poses, in the order they were first posed, walked without allocating.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    public struct Enumerator(Pose pose)
+    {
+        private int next = -1;
+
+        public readonly KeyValuePair<string, JointPose> Current => new(pose.names[next], pose.poses[next]);
+
+        public bool MoveNext() => ++next < pose.count;
+    }
 
     public void CopyFrom(Pose other)
     {
-        joints.Clear();
-        foreach (var (k, v) in other.joints) joints[k] = v;
+        Clear();
+        for (int i = 0; i < other.count; i++) Slot(other.names[i]) = other.poses[i];
     }
 
     /// <summary>Moves this pose toward <paramref name="other"/> by <paramref name="t"/> (0 keeps this, 1 gives other).
@@ -77,16 +108,12 @@ public sealed class Pose
             return;
         }
         // Joints of this pose only blend toward rest; then every joint of the other pose, added at rest here when missing.
-        foreach (var k in joints.Keys)
+        for (int i = 0; i < count; i++)
+            if (!other.slots.ContainsKey(names[i])) poses[i] = Blend(poses[i], JointPose.Rest, t);
+        for (int j = 0; j < other.count; j++)
         {
-            if (other.joints.ContainsKey(k)) continue;
-            ref var a = ref CollectionsMarshal.GetValueRefOrNullRef(joints, k);
-            a = Blend(a, JointPose.Rest, t);
-        }
-        foreach (var (k, b) in other.joints)
-        {
-            ref var a = ref Slot(k);
-            a = Blend(a, b, t);
+            ref var a = ref Slot(other.names[j]);
+            a = Blend(a, other.poses[j], t);
         }
     }
 
@@ -97,17 +124,15 @@ public sealed class Pose
     /// rotation and offset is reflected across the body's middle plane (x = 0).</summary>
     public void Mirror()
     {
-        scratch.Clear();
-        scratch.AddRange(joints.Keys);
         mirrored.Clear();
-        foreach (var k in scratch)
+        for (int i = 0; i < count; i++)
         {
-            var p = joints[k];
+            var p = poses[i];
             var q = new Quaternion(p.Rotation.X, -p.Rotation.Y, -p.Rotation.Z, p.Rotation.W);
-            mirrored.Add((MirrorName(k), new JointPose(q, new Vector3(-p.Offset.X, p.Offset.Y, p.Offset.Z))));
+            mirrored.Add((MirrorName(names[i]), new JointPose(q, new Vector3(-p.Offset.X, p.Offset.Y, p.Offset.Z))));
         }
-        joints.Clear();
-        foreach (var (k, v) in mirrored) joints[k] = v;
+        Clear();
+        foreach (var (k, v) in mirrored) Slot(k) = v;
     }
 
     public static string MirrorName(string joint)

@@ -14,6 +14,7 @@ internal sealed class PoseBinder(Transform root)
     // Joints a pose or a look-at moved, which go back to rest once no pose moves them; each binding carries the
     // number of the last pose that moved it, so a pose costs one look-up per joint.
     private readonly List<Binding> posed = new();
+    private Binding?[] recent = new Binding?[16];
     private int poses;
 
     public Transform? Find(string joint) => Bind(joint)?.Transform;
@@ -27,10 +28,16 @@ internal sealed class PoseBinder(Transform root)
     public void Apply(Pose pose)
     {
         int stamp = ++poses;
-        foreach (var (joint, p) in pose)
+        if (recent.Length < pose.Count) Array.Resize(ref recent, Math.Max(pose.Count, recent.Length * 2));
+        for (int i = 0; i < pose.Count; i++)
         {
-            var b = Bind(joint);
+            string joint = pose.NameAt(i);
+            // A clip poses its joints in the same order every frame, so the binding found for this place last time is
+            // usually the one asked for: while it is alive and for the same name, it is what a look-up would return.
+            var b = recent[i];
+            if (b is null || !ReferenceEquals(b.Name, joint) || !b.Transform.Alive()) recent[i] = b = Bind(joint);
             if (b is null) continue;
+            var p = pose.PoseAt(i);
             b.Transform.LocalRotation = b.RestRotation * p.Rotation;
             b.Transform.LocalPosition = b.RestPosition + p.Offset;
             b.PosedBy = stamp;
@@ -80,12 +87,12 @@ internal sealed class PoseBinder(Transform root)
             missingSince[joint] = Time.FrameCount;
             return null;
         }
-        b = new Binding(t, t.LocalPosition, t.LocalRotation);
+        b = new Binding(joint, t, t.LocalPosition, t.LocalRotation);
         bindings[joint] = b;
         return b;
     }
 
-    private sealed record Binding(Transform Transform, System.Numerics.Vector3 RestPosition, System.Numerics.Quaternion RestRotation)
+    private sealed record Binding(string Name, Transform Transform, System.Numerics.Vector3 RestPosition, System.Numerics.Quaternion RestRotation)
     {
         public int PosedBy;
         public bool Tracked;

@@ -263,4 +263,42 @@ public class AnimatorTests
         Assert.Equal(legRest, leg.LocalRotation);
         Assert.True(Quat.Angle(Euler.ToQuaternion(0, 30, 0), head.LocalRotation) < 0.01f);
     }
+    [Fact]
+    public void Joints_posed_in_a_changing_order_and_a_joint_rebuilt_under_the_same_name_are_posed_right()
+    {
+        using var rt = new GameRuntime();
+        var c = new AnimatorController("order");
+        // Odd frames pose the leg first, even frames the head first; a third joint joins on every third frame.
+        c.AddState("Mixed", new AnimationClip("mixed", 1f, true, (p, _) =>
+        {
+            if (Time.FrameCount % 2 == 1) p.Rotate("Leg", 40f).Rotate("mixamorig:Head", 0, 30f);
+            else p.Rotate("mixamorig:Head", 0, 30f).Rotate("Leg", 40f);
+            if (Time.FrameCount % 3 == 0) p.Move("Leg", new Vector3(0, 0.25f, 0));
+        }));
+        var (root, _) = Body(c);
+        var legRest = new Vector3(0, 0.5f, 0);
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Run(rt, 1);
+            var leg = root.Transform.Find("Leg")!;
+            var head = root.Transform.Find("mixamorig:Head")!;
+            Assert.True(Quat.Angle(Euler.ToQuaternion(40, 0, 0), leg.LocalRotation) < 0.01f, $"leg at frame {Time.FrameCount}");
+            Assert.True(Quat.Angle(Euler.ToQuaternion(0, 30, 0), head.LocalRotation) < 0.01f, $"head at frame {Time.FrameCount}");
+            var moved = Time.FrameCount % 3 == 0 ? new Vector3(0, 0.25f, 0) : Vector3.Zero;
+            Assert.True(Vector3.Distance(legRest + moved, leg.LocalPosition) < 1e-5f, $"leg place at frame {Time.FrameCount}");
+        }
+
+        // A leg rebuilt (a new object of the same name, with a rest of its own) is posed from the next frame on.
+        var still = new AnimatorController("still");
+        still.AddState("Up", new AnimationClip("up", 1f, true, (p, _) => p.Rotate("Leg", 40f)));
+        var (other, _) = Body(still);
+        Run(rt, 2);
+        EngineObject.Destroy(other.Transform.Find("Leg")!.GameObject);
+        Run(rt, 1);
+        var rebuilt = new GameObject("Leg");
+        rebuilt.Transform.SetParent(other.Transform, false);
+        rebuilt.Transform.LocalRotation = Euler.ToQuaternion(0, 10, 0);
+        Run(rt, 1);
+        Assert.True(Quat.Angle(Euler.ToQuaternion(0, 10, 0) * Euler.ToQuaternion(40, 0, 0), rebuilt.Transform.LocalRotation) < 0.01f);
+    }
 }

@@ -241,7 +241,7 @@ public static class HumanClips
             tmp.Clear();
             source.SampleAt(t, tmp);
             tmp.Mirror();
-            foreach (var j in tmp.Joints) p.Set(j, tmp[j].Rotation, tmp[j].Offset);
+            for (int i = 0; i < tmp.Count; i++) p.Set(tmp.NameAt(i), tmp.PoseAt(i).Rotation, tmp.PoseAt(i).Offset);
         });
     }
 }

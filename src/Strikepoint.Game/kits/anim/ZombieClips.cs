@@ -149,9 +149,10 @@ public static class ZombieClips
             Hunch(p);
             tmp.Clear();
             source.SampleAt(t, tmp);
-            foreach (var j in tmp.Joints)
+            for (int i = 0; i < tmp.Count; i++)
             {
-                var over = tmp[j];
+                string j = tmp.NameAt(i);
+                var over = tmp.PoseAt(i);
                 var under = p[j];
                 p.Set(j, Quaternion.Normalize(under.Rotation * over.Rotation), under.Offset + over.Offset);
             }
