@@ -26,8 +26,6 @@ public sealed class StaticBatchCache
     internal void Keep(Material material, List<Piece> pieces, Mesh merged)
     {
         if (!kept.TryGetValue(material, out var list)) kept[material] = list = new();
-        foreach (var (_, m) in list)
-            if (ReferenceEquals(m, merged)) return;
         list.Add((pieces.ToArray(), merged));
     }
 

@@ -41,8 +41,12 @@ public static class StaticBatching
                 var go = new GameObject($"Batch {material.Name} {cx},{cz}");
                 go.Transform.SetParent(root.Transform, false);
                 var chunk = pieces.GetRange(start, end - start);
-                var mesh = cache?.Find(material, chunk) ?? Merge(chunk, go.Name);
-                cache?.Keep(material, chunk, mesh);
+                var mesh = cache?.Find(material, chunk);
+                if (mesh is null)
+                {
+                    mesh = Merge(chunk, go.Name);
+                    cache?.Keep(material, chunk, mesh);
+                }
                 go.AddComponent<MeshRenderer>(m =>
                 {
                     m.Mesh = mesh;
