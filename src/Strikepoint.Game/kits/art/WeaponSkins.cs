@@ -76,7 +76,7 @@ public static class WeaponSkins
         const int w = 128, h = 64;
         var icon = new Texture2D(w, h) { Filter = TextureFilter.Trilinear, Wrap = TextureWrap.Clamp };
         icon.Fill(new Color32(0, 0, 0, 0));
-        var mesh = MeshCombine.Combine(ArtLibrary.Current.Recipe($"Weapon/{kind}", () => WeaponGeometry.For(kind)).Parts, kind.ToString());
+        var (_, mesh) = Weapons3D.Body(kind);
         var b = mesh.Bounds;
         float scale = MathF.Min((w - 8) / MathF.Max(b.Size.Z, 1e-3f), (h - 8) / MathF.Max(b.Size.Y, 1e-3f));
         Vector2 ToPixel(Vector3 p) => new(w / 2f + (p.Z - b.Center.Z) * scale, h / 2f - (p.Y - b.Center.Y) * scale);

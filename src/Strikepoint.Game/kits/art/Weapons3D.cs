@@ -50,11 +50,18 @@ public static class Weapons3D
         };
     }
 
-    public static GameObject CreateWeapon(WeaponKind kind, int layer = 0)
+    /// <summary>A kind's layout and its merged body mesh, made once and shared by the weapons and their store icons.</summary>
+    internal static (WeaponGeometry.Layout layout, Mesh mesh) Body(WeaponKind kind)
     {
         var lib = ArtLibrary.Current;
         var layout = lib.Recipe($"Weapon/{kind}", () => WeaponGeometry.For(kind));
-        var mesh = lib.Mesh($"Weapon/{kind}", () => MeshCombine.Combine(layout.Parts, kind.ToString()));
+        return (layout, lib.Mesh($"Weapon/{kind}", () => MeshCombine.Combine(layout.Parts, kind.ToString())));
+    }
+
+    public static GameObject CreateWeapon(WeaponKind kind, int layer = 0)
+    {
+        var lib = ArtLibrary.Current;
+        var (layout, mesh) = Body(kind);
         var materials = SkinMaterials(kind);
         var root = new GameObject(kind.ToString()) { Layer = layer };
         root.AddComponent<MeshRenderer>(r =>
