@@ -40,11 +40,10 @@ public sealed class NavMeshCache
         lock (gate) found = recent.Find(e => e.key.AsSpan().SequenceEqual(key)).data;
         string map = $"navigation-{Hex(inputs)}-";
         string? file = Folder is { } folder ? Path.Combine(folder, $"{map}{Hex(key)}.bin") : null;
-        var own = Copy(settings);
-        if (found is null && file is not null) found = NavMeshFile.TryRead(file, key, own);
+        if (found is null && file is not null) found = NavMeshFile.TryRead(file, key, Copy(settings));
         if (found is null)
         {
-            found = NavMeshBuilder.Build(solids, own);
+            found = NavMeshBuilder.Build(solids, Copy(settings));
             if (file is not null && NavMeshFile.TryWrite(file, key, found)) Prune(Path.GetDirectoryName(file)!, map);
         }
         lock (gate)
@@ -88,28 +87,21 @@ public sealed class NavMeshCache
         foreach (var shape in solids)
         {
             w.Write((byte)shape.Kind);
-            Write(w, shape.Center);
+            NavMeshFile.Vector(w, shape.Center);
             w.Write(shape.Rotation.X);
             w.Write(shape.Rotation.Y);
             w.Write(shape.Rotation.Z);
             w.Write(shape.Rotation.W);
-            Write(w, shape.Half);
-            Write(w, shape.AxisX);
-            Write(w, shape.AxisY);
-            Write(w, shape.AxisZ);
-            Write(w, shape.P0);
-            Write(w, shape.P1);
+            NavMeshFile.Vector(w, shape.Half);
+            NavMeshFile.Vector(w, shape.AxisX);
+            NavMeshFile.Vector(w, shape.AxisY);
+            NavMeshFile.Vector(w, shape.AxisZ);
+            NavMeshFile.Vector(w, shape.P0);
+            NavMeshFile.Vector(w, shape.P1);
             w.Write(shape.Radius);
         }
         w.Flush();
         return SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-    }
-
-    private static void Write(BinaryWriter w, System.Numerics.Vector3 v)
-    {
-        w.Write(v.X);
-        w.Write(v.Y);
-        w.Write(v.Z);
     }
 
     private static NavMeshBuildSettings Copy(NavMeshBuildSettings s) => new()

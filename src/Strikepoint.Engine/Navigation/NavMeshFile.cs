@@ -193,11 +193,11 @@ internal static class NavMeshFile
         }
     }
 
-    private static void Vector(BinaryWriter w, Vector3 v)
+    /// <summary>A vector as its three exact floats (the key's digest writes shapes this way too).</summary>
+    internal static void Vector(BinaryWriter w, Vector3 v)
     {
         w.Write(v.X);
         w.Write(v.Y);
         w.Write(v.Z);
     }
-
 }

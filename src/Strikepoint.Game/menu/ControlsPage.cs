@@ -77,12 +77,13 @@ public sealed class ControlsPage : Component, IBackHandler
         bool leftPressed = left && !leftWas, rightPressed = right && !rightWas;
         (leftWas, rightWas) = (left, right);
         if (waiting is null || Asking || Time.FrameCount <= armedFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || (Input.GetButtonDown(InputNames.Cancel) && Pressed(pointer, leftPressed, rightPressed) is null))
+        var key = Pressed(pointer, leftPressed, rightPressed);
+        if (Input.GetKeyDown(KeyCode.Escape) || (Input.GetButtonDown(InputNames.Cancel) && key is null))
         {
             CancelCapture();
             return;
         }
-        if (Pressed(pointer, leftPressed, rightPressed) is { } key) Offer(key);
+        if (key is { } k) Offer(k);
     }
 
     private static KeyCode? Pressed(PointerState pointer, bool leftPressed, bool rightPressed)

@@ -107,8 +107,7 @@ public sealed class MenuBackdrop : Component
     {
         if (manager is null || Camera is null) return;
         bool store = manager.CurrentPanel == MenuManager.WeaponStore;
-        bool soldier = SoldierShownBehind(manager.CurrentPanel);
-        if (Character.GameObject.ActiveSelf != soldier) Character.GameObject.SetActive(soldier);
+        Character.GameObject.SetActive(SoldierShownBehind(manager.CurrentPanel));
         var (eye, target) = store ? (StoreView, StoreTarget) : (SoldierView, SoldierTarget);
         float k = Mathf.Clamp01(Time.UnscaledDeltaTime / Math.Max(0.01f, settle));
         // The views are laid out for an unturned pivot; whatever turned the pivot turns them with it.
